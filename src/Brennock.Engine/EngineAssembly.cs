@@ -1,0 +1,1 @@
+namespace Brennock.Engine; internal static class EngineAssembly { }

@@ -1,0 +1,1 @@
+namespace Brennock.Game; internal static class GameAssembly { }

@@ -1,0 +1,1 @@
+namespace Brennock.Server.Tests; public class AssemblyLoads { [Fact] public void Loads() => Assert.True(true); }
