@@ -1,1 +1,0 @@
-namespace Brennock.Engine; internal static class EngineAssembly { }

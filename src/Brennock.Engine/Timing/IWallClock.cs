@@ -1,0 +1,26 @@
+namespace Brennock.Engine.Timing;
+
+/// <summary>
+/// The calendar time the game sees ("now" for lives, daily gifts, stored times). Game code asks the runtime's clock,
+/// never DateTime.Now, so tests can set and step it.
+/// </summary>
+public interface IWallClock
+{
+    DateTimeOffset Now { get; }
+}
+
+/// <summary>The machine's clock.</summary>
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTimeOffset Now => DateTimeOffset.Now;
+}
+
+/// <summary>A clock that moves only when told to (or with the runtime's real time when attached to it).</summary>
+public sealed class FakeWallClock : IWallClock
+{
+    public FakeWallClock(DateTimeOffset start) => Now = start;
+
+    public DateTimeOffset Now { get; set; }
+
+    public void Advance(TimeSpan delta) => Now += delta;
+}

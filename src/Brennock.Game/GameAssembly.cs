@@ -1,1 +1,0 @@
-namespace Brennock.Game; internal static class GameAssembly { }

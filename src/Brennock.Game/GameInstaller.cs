@@ -1,0 +1,15 @@
+using Brennock.Engine;
+
+namespace Brennock.Game;
+
+/// <summary>
+/// Puts the game into a runtime: registers its scenes, templates and sounds. The desktop program, Forge and tests call
+/// it once per runtime; each subsystem adds its own installer line here.
+/// </summary>
+public static class GameInstaller
+{
+    public static void Install(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+    }
+}
