@@ -21,37 +21,20 @@ internal static class PrefsDatabaseOpener
         EnsureWritableFolder(folder);
         var path = Path.Combine(folder, fileName);
 
-        var connection = Connect(path);
-        string? damage;
-        List<KeyValuePair<string, StoredValue>> rows = [];
-        try
+        IReadOnlyList<KeyValuePair<string, StoredValue>> rows = [];
+        string? notice = null;
+        if (File.Exists(path))
         {
-            damage = FindDamage(connection);
-            if (damage is null)
+            (var damage, rows) = Inspect(path, log);
+            if (damage is not null)
             {
-                rows = RowLoader.Load(connection, log);
+                var movedTo = MoveAside(path, fileName, damage, clock);
+                notice = $"preferences: {fileName} was unreadable ({damage}); moved it to {movedTo} and started from defaults";
+                log(notice);
             }
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
-        {
-            damage = e.SqliteErrorCode == SqliteNotADatabase ? "file is not a database" : "database disk image is malformed";
-        }
-        catch (SqliteException e)
-        {
-            connection.Dispose();
-            throw Unavailable($"preferences: cannot read {path} ({e.Message})", e);
-        }
 
-        string? notice = null;
-        if (damage is not null)
-        {
-            connection.Dispose();
-            var movedTo = MoveAside(path, fileName, damage, clock);
-            notice = $"preferences: {fileName} was unreadable ({damage}); moved it to {movedTo} and started from defaults";
-            log(notice);
-            connection = Connect(path);
-        }
-
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             Prepare(connection, path, log);
@@ -68,6 +51,34 @@ internal static class PrefsDatabaseOpener
         }
 
         return new OpenedDatabase(connection, rows, notice);
+    }
+
+    /// <summary>
+    /// Checks an existing file and reads its rows. The connection is read-only on purpose: closing a writable
+    /// connection checkpoints and deletes the WAL, which would rewrite (or lose part of) a damaged store before
+    /// it can be moved aside.
+    /// </summary>
+    private static (string? Damage, IReadOnlyList<KeyValuePair<string, StoredValue>> Rows) Inspect(string path, Action<string> log)
+    {
+        using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+        try
+        {
+            var damage = FindDamage(connection);
+            if (damage is not null || PrefsSchema.IsEmpty(connection))
+            {
+                return (damage, []);
+            }
+
+            return (null, RowLoader.Load(connection, log));
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            return (e.SqliteErrorCode == SqliteNotADatabase ? "file is not a database" : "database disk image is malformed", []);
+        }
+        catch (SqliteException e)
+        {
+            throw Unavailable($"preferences: cannot read {path} ({e.Message})", e);
+        }
     }
 
     private static void EnsureWritableFolder(string folder)
@@ -87,12 +98,12 @@ internal static class PrefsDatabaseOpener
         }
     }
 
-    private static SqliteConnection Connect(string path)
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             // The store keeps one connection for its whole life, so a pool adds nothing and would keep the
             // file open after Dispose (blocking a move or delete).
             Pooling = false,
