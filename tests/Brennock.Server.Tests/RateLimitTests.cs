@@ -15,10 +15,11 @@ public sealed class RateLimitTests
         ["Brennock:RateLimit:RequestsPerSecond"] = "0.001",
     };
 
-    private static async Task<HttpStatusCode> FromAddress(ServerHost host, string ip)
+    private static async Task<HttpStatusCode> FromAddress(ServerHost host, string ip, string? forwardedFor = null)
     {
         var ctx = await host.Server.SendAsync(c =>
         {
+            if (forwardedFor is not null) c.Request.Headers["X-Forwarded-For"] = forwardedFor;
             c.Request.Method = "GET";
             c.Request.Path = "/api/BrennockUsers/GetUsersByUserName";
             c.Request.QueryString = new("?Id=0&DeviceId=rl&AdvertisingId=");
@@ -58,5 +59,18 @@ public sealed class RateLimitTests
     {
         await using var host = ServerHost.Sqlite(settings: Limit(1, enabled: false));
         for (var i = 0; i < 20; i++) Assert.Equal(HttpStatusCode.OK, (await host.GetAsync(Read)).Status);
+    }
+
+    [Theory]
+    [InlineData(true, HttpStatusCode.OK)]
+    [InlineData(false, HttpStatusCode.TooManyRequests)]
+    public async Task Behind_a_trusted_balancer_the_forwarded_address_is_the_client(bool trust, HttpStatusCode second)
+    {
+        var settings = Limit(1);
+        settings["Brennock:TrustForwardedHeaders"] = trust ? "true" : "false";
+        await using var host = ServerHost.Sqlite(settings: settings);
+        const string balancer = "10.1.2.3";
+        Assert.Equal(HttpStatusCode.OK, await FromAddress(host, balancer, forwardedFor: "203.0.113.50"));
+        Assert.Equal(second, await FromAddress(host, balancer, forwardedFor: "203.0.113.51"));
     }
 }
