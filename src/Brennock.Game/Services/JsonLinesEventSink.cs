@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Brennock.Engine;
 
@@ -20,6 +21,10 @@ public sealed class JsonLinesEventSink : IAnalyticsSink
 {
     /// <summary>Name of the log file inside the data folder.</summary>
     public const string FileName = "events.jsonl";
+
+    // The relaxed encoder keeps "+07:00" and non-ASCII names readable; quotes and control characters are still escaped.
+    // Its looseness only matters when JSON is pasted into HTML, which this log never is.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Diagnostics _log;
     private bool _failureReported;
@@ -75,7 +80,7 @@ public sealed class JsonLinesEventSink : IAnalyticsSink
     public static byte[] Encode(AnalyticsEvent e)
     {
         var output = new ArrayBufferWriter<byte>(128);
-        using (var w = new Utf8JsonWriter(output))
+        using (var w = new Utf8JsonWriter(output, WriterOptions))
         {
             w.WriteStartObject();
             w.WriteString("time", e.Time.ToString("o", CultureInfo.InvariantCulture));
