@@ -35,7 +35,7 @@ public sealed record ServiceSettings
     /// <summary>Install-attribution API key: 32 upper-case letters and digits; empty means not set up.</summary>
     public string AttributionApiKey { get; init; } = "";
 
-    /// <summary>Address of the game's community page opened by the menu button; empty hides nothing but opens nothing.</summary>
+    /// <summary>Address of the game's community page opened by the menu button; empty means the button opens nothing.</summary>
     public string CommunityPageUrl { get; init; } = "";
 
     /// <summary>True when <see cref="AttributionApiKey"/> has the form the service accepts.</summary>
