@@ -21,6 +21,8 @@ public sealed record ServiceSettings
         [nameof(SocialAppId)] = "BRENNOCK_SOCIAL_APP_ID",
         [nameof(AttributionApiKey)] = "BRENNOCK_ATTRIBUTION_API_KEY",
         [nameof(CommunityPageUrl)] = "BRENNOCK_COMMUNITY_PAGE_URL",
+        [nameof(RecordServerUrl)] = "BRENNOCK_RECORD_SERVER_URL",
+        [nameof(GeolocationUrl)] = "BRENNOCK_GEOLOCATION_URL",
     };
 
     /// <summary>When false no analytics event is written anywhere.</summary>
@@ -37,6 +39,12 @@ public sealed record ServiceSettings
 
     /// <summary>Address of the game's community page opened by the menu button; empty means the button opens nothing.</summary>
     public string CommunityPageUrl { get; init; } = "";
+
+    /// <summary>Base address of the player-record server (the paths "/api/BrennockUsers/…" follow it); empty means the record is never sent.</summary>
+    public string RecordServerUrl { get; init; } = "http://127.0.0.1:5080";
+
+    /// <summary>Address of the IP geolocation service's JSON answer (country and city); empty means no lookup.</summary>
+    public string GeolocationUrl { get; init; } = "";
 
     /// <summary>True when <see cref="AttributionApiKey"/> has the form the service accepts.</summary>
     public bool HasValidAttributionKey =>
@@ -80,6 +88,8 @@ public sealed record ServiceSettings
         if (Get(nameof(SocialAppId)) is { } social) s = s with { SocialAppId = social };
         if (Get(nameof(AttributionApiKey)) is { } key) s = s with { AttributionApiKey = key };
         if (Get(nameof(CommunityPageUrl)) is { } url) s = s with { CommunityPageUrl = url };
+        if (Get(nameof(RecordServerUrl)) is { } server) s = s with { RecordServerUrl = server };
+        if (Get(nameof(GeolocationUrl)) is { } geo) s = s with { GeolocationUrl = geo };
         return s;
 
         string? Get(string property) => environment(EnvironmentNames[property]) is { Length: > 0 } v ? v : null;
