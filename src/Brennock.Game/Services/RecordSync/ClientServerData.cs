@@ -7,7 +7,7 @@ namespace Brennock.Game.Services;
 
 /// <summary>
 /// Keeps the installation's record on the record server: stamps the first-open and login times at start, sends the
-/// record once, 30 s of game time after start (leaving earlier sends nothing), and reads the stored record back
+/// record once, 30 s of game time after start (a player who quits sooner sends nothing), and reads the stored record back
 /// when <see cref="GameClient"/> asks. Nothing in the game depends on the answers; a server that is down costs one
 /// diagnostic line (<see cref="SyncHealth"/>). One per run (<see cref="instance"/>), kept across scenes.
 /// </summary>

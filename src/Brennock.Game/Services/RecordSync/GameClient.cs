@@ -21,6 +21,9 @@ public sealed class GameClient : Component
     /// <inheritdoc/>
     public override void Start()
     {
+        // A copy on an object that a duplicate ClientServerData already removed (a scene builder adds components one
+        // by one, so this one arrived after the removal) must not poll beside the live one.
+        if (GameObject.IsDestroyed) return;
         _polling = Observable.Interval(PollPeriod, Runtime.GameTime).Subscribe(_ => Poll());
         AddDisposable(Disposable.Create(StopPolling));
     }

@@ -26,6 +26,8 @@ public sealed class Locating : Component
     /// <inheritdoc/>
     public override void Start()
     {
+        // Same rule as GameClient: nothing from an object a duplicate ClientServerData removed.
+        if (GameObject.IsDestroyed) return;
         var url = ServiceSettings.For(Runtime).GeolocationUrl;
         if (url.Length == 0) return;
         Lookups++;
