@@ -158,14 +158,14 @@ public sealed class Sequence : Tween
         for (int i = 0; i < _items.Count; i++) _items[i].Tween.KillNow();
     }
 
-    /// <summary>Kills nested tweens tied to <paramref name="target"/> (and those whose object is gone); the sequence plays on.</summary>
+    /// <summary>Kills nested tweens tied to <paramref name="target"/>; the sequence plays on.</summary>
     internal void KillNested(object target)
     {
         for (int i = 0; i < _items.Count; i++)
         {
             var t = _items[i].Tween;
             if (t.Killed) continue;
-            if (t.Matches(target) || !t.LinkAlive) t.KillNow();
+            if (t.Matches(target)) t.KillNow();
             else if (t is Sequence s) s.KillNested(target);
         }
     }

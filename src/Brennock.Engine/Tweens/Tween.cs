@@ -70,11 +70,11 @@ public abstract partial class Tween
 
     public LoopType LoopType => _loopType;
 
-    /// <summary>True until the tween is killed (which it is when it completes).</summary>
-    public bool IsActive => !Killed;
+    /// <summary>True until the tween is killed (which it is when it completes) or an object it is tied to is destroyed.</summary>
+    public bool IsActive => !Killed && LinkAlive;
 
     /// <summary>Active and not paused (a tween waiting out its delay counts as playing).</summary>
-    public bool IsPlaying => !Killed && !_paused;
+    public bool IsPlaying => IsActive && !_paused;
 
     /// <summary>True once the tween reached its end playing forward.</summary>
     public bool IsComplete => _completed;
@@ -112,7 +112,7 @@ public abstract partial class Tween
     private static bool IsAlive(object? o) => o switch
     {
         GameObject g => !g.IsDestroyed,
-        Component c => c.IsAlive(),
+        Component c => c.GameObject is null || c.IsAlive(), // a component never added to an object cannot be destroyed
         _ => true,
     };
 
@@ -131,12 +131,26 @@ public abstract partial class Tween
 
     internal void AssignCurve(Func<float, float> curve) => _curve = curve;
 
-    internal void AssignDelay(float seconds) => _delay = float.IsFinite(seconds) && seconds > 0 ? seconds : 0f;
+    internal void AssignDelay(float seconds)
+    {
+        if (TimingFixed("SetDelay")) return;
+        _delay = float.IsFinite(seconds) && seconds > 0 ? seconds : 0f;
+    }
 
     internal void AssignLoops(int count, LoopType type)
     {
+        if (TimingFixed("SetLoops")) return;
         _loops = count < 0 ? -1 : Math.Max(1, count);
         _loopType = type;
+    }
+
+    // A nested tween's span was laid into its sequence's timeline when it was placed; changing it now would leave
+    // the timeline wrong, so the change is refused (set delay and loops before Append/Join/Insert).
+    private bool TimingFixed(string what)
+    {
+        if (Parent is null) return false;
+        Manager.Runtime.Log.Warn($"{what} on a tween already in a sequence was ignored: set it before placing the tween");
+        return true;
     }
 
     internal void AssignTarget(object? target) => _target = target;

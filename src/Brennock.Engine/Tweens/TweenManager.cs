@@ -18,14 +18,14 @@ public sealed partial class TweenManager
 
     internal GameRuntime Runtime { get; }
 
-    /// <summary>Tweens alive that run on their own (paused ones included, nested ones not).</summary>
+    /// <summary>Tweens alive that run on their own (paused ones included, nested ones and those whose object was destroyed not).</summary>
     public int ActiveCount
     {
         get
         {
             int n = 0;
-            foreach (var t in _tweens) if (!t.Killed && t.Parent is null) n++;
-            foreach (var t in _madeWhileUpdating) if (!t.Killed && t.Parent is null) n++;
+            foreach (var t in _tweens) if (t.IsActive && t.Parent is null) n++;
+            foreach (var t in _madeWhileUpdating) if (t.IsActive && t.Parent is null) n++;
             return n;
         }
     }
@@ -76,7 +76,7 @@ public sealed partial class TweenManager
     /// plays on); with <paramref name="complete"/> the ones running on their own jump to their end first.
     /// Returns how many tweens running on their own were stopped.
     /// </summary>
-    public int KillTarget(object target, bool complete)
+    public int KillTarget(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
         return KillWhere(target, byId: false, complete);
@@ -106,7 +106,7 @@ public sealed partial class TweenManager
         {
             var t = i < own ? _tweens[i] : _madeWhileUpdating[i - own];
             if (t.Killed || t.Parent is not null) continue;
-            bool hit = byId ? Equals(t.Id, key) : t.Matches(key) || !t.LinkAlive;
+            bool hit = byId ? Equals(t.Id, key) : t.Matches(key);
             if (hit) { Stop(t, complete); stopped++; }
             else if (t is Sequence s)
             {
