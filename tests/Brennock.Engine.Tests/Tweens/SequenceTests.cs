@@ -195,6 +195,21 @@ public class SequenceTests
         else Assert.Throws<InvalidOperationException>(build);
     }
 
+    [Fact]
+    public void Timing_set_on_a_tween_after_it_was_placed_is_refused_so_the_timeline_stays_right()
+    {
+        using var f = new TweenFixture();
+        var go = f.Make();
+        var move = go.Transform.MoveXTo(1f, 0.5f);
+        var seq = Tween.Sequence().Append(move).AppendCallback(() => { });
+
+        move.SetDelay(1f).SetLoops(3);
+
+        Assert.Equal(0.5f, seq.Duration);
+        Assert.Equal((0f, 1), (move.StartDelay, move.Loops));
+        Assert.Equal(2, f.Runtime.Log.Lines.Count(l => l.StartsWith("warning") && l.Contains("sequence")));
+    }
+
     private sealed class Vector2Comparer(int digits) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => MathF.Round(a.X - b.X, digits) == 0 && MathF.Round(a.Y - b.Y, digits) == 0;
