@@ -70,6 +70,9 @@ public abstract class Component
 
     internal void CopyEnabledFrom(Component other) => _enabled = other._enabled;
 
+    /// <summary>Sets the enabled flag of a template's component without callbacks.</summary>
+    internal void CopyEnabledFromValue(bool enabled) => _enabled = enabled;
+
     internal void DisposeAll()
     {
         if (_disposables is null) return;

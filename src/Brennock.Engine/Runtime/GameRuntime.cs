@@ -51,7 +51,9 @@ public sealed class GameRuntime : IDisposable
         Bus = new MessageBus();
         Services = new ServiceRegistry();
         Screen = new Screen();
-        Prefs = Options.Preferences ?? new MemoryPreferences();
+        // A data folder means the real store; without one (most tests, tools) the store lives in memory.
+        Prefs = Options.Preferences
+                ?? (Options.DataDir is { } dir ? SqlitePreferences.Open(dir, Log.Warn) : new MemoryPreferences(Log.Warn));
         Resources = new ResourceRegistry(Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"), Log);
         Audio = new AudioService(Options.AudioBackend ?? new SilentAudioBackend(), Log);
         InputSource = Options.Input ?? new NoInput();
