@@ -8,6 +8,8 @@ public class R3WiringTests
 {
     private sealed class Holder : Component { }
 
+    private static CancellationToken Cancel => TestContext.Current.CancellationToken;
+
     [Fact]
     public void A_timer_fires_on_the_frame_two_seconds_of_game_time_have_passed()
     {
@@ -15,7 +17,7 @@ public class R3WiringTests
         var host = new HeadlessHost(rt);
         long firedOnFrame = -1;
         double firedAtClock = -1;
-        using var _ = Observable.Timer(TimeSpan.FromSeconds(2)).Subscribe(_ =>
+        using var _ = Observable.Timer(TimeSpan.FromSeconds(2), Cancel).Subscribe(_ =>
         {
             firedOnFrame = rt.Clock.FrameCount;
             firedAtClock = rt.Clock.Time;
@@ -40,8 +42,8 @@ public class R3WiringTests
         var host = new HeadlessHost(rt);
         bool gameFired = false, realFired = false;
         rt.Clock.TimeScale = 0;
-        using var a = Observable.Timer(TimeSpan.FromSeconds(1)).Subscribe(_ => gameFired = true);
-        using var b = Observable.Timer(TimeSpan.FromSeconds(1), rt.RealTime).Subscribe(_ => realFired = true);
+        using var a = Observable.Timer(TimeSpan.FromSeconds(1), Cancel).Subscribe(_ => gameFired = true);
+        using var b = Observable.Timer(TimeSpan.FromSeconds(1), rt.RealTime, Cancel).Subscribe(_ => realFired = true);
 
         host.RunFrames(60);
         Assert.True(realFired);
@@ -65,7 +67,7 @@ public class R3WiringTests
     {
         using var rt = GameRuntime.CreateHeadless();
         int ticks = 0;
-        using var _ = Observable.Interval(TimeSpan.FromSeconds(0.5)).Subscribe(_ => ticks++);
+        using var _ = Observable.Interval(TimeSpan.FromSeconds(0.5), Cancel).Subscribe(_ => ticks++);
 
         new HeadlessHost(rt).RunFrames(frames);
 
@@ -78,7 +80,7 @@ public class R3WiringTests
         using var rt = GameRuntime.CreateHeadless();
         var host = new HeadlessHost(rt);
         var frames = new List<long>();
-        var sub = Observable.EveryUpdate().Subscribe(_ => frames.Add(rt.Clock.FrameCount));
+        var sub = Observable.EveryUpdate(Cancel).Subscribe(_ => frames.Add(rt.Clock.FrameCount));
 
         host.RunFrames(5);
         sub.Dispose();
@@ -93,8 +95,8 @@ public class R3WiringTests
     {
         int firstTicks = 0;
         var first = GameRuntime.CreateHeadless();
-        var firstSub = Observable.EveryUpdate().Subscribe(_ => firstTicks++);
-        using var firstTimer = Observable.Timer(TimeSpan.FromSeconds(1)).Subscribe(_ => firstTicks += 1000);
+        var firstSub = Observable.EveryUpdate(Cancel).Subscribe(_ => firstTicks++);
+        using var firstTimer = Observable.Timer(TimeSpan.FromSeconds(1), Cancel).Subscribe(_ => firstTicks += 1000);
         new HeadlessHost(first).RunFrames(3);
         first.Dispose();
         Assert.Equal(3, firstTicks);
@@ -103,8 +105,8 @@ public class R3WiringTests
         Assert.Equal(second.GameTime.GetUtcNow(), ObservableSystem.DefaultTimeProvider.GetUtcNow());
         int secondTicks = 0;
         bool timerFired = false;
-        using var s1 = Observable.EveryUpdate().Subscribe(_ => secondTicks++);
-        using var s2 = Observable.Timer(TimeSpan.FromSeconds(1)).Subscribe(_ => timerFired = true);
+        using var s1 = Observable.EveryUpdate(Cancel).Subscribe(_ => secondTicks++);
+        using var s2 = Observable.Timer(TimeSpan.FromSeconds(1), Cancel).Subscribe(_ => timerFired = true);
         new HeadlessHost(second).RunFrames(60);
 
         Assert.Equal(60, secondTicks);
@@ -122,8 +124,8 @@ public class R3WiringTests
         var host = new HeadlessHost(rt);
         var holder = new GameObject("holder").AddComponent<Holder>();
         int ticks = 0, timerTicks = 0;
-        Observable.EveryUpdate().Subscribe(_ => ticks++).AddTo(holder);
-        Observable.Interval(TimeSpan.FromSeconds(0.1)).Subscribe(_ => timerTicks++).AddTo(holder);
+        Observable.EveryUpdate(Cancel).Subscribe(_ => ticks++).AddTo(holder);
+        Observable.Interval(TimeSpan.FromSeconds(0.1), Cancel).Subscribe(_ => timerTicks++).AddTo(holder);
 
         host.RunFrames(6);
         Assert.Equal(6, ticks);
