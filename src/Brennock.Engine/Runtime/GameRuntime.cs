@@ -192,8 +192,8 @@ public sealed class GameRuntime : IDisposable
         Lifecycle.RunStarts();
         Lifecycle.RunUpdate();
         Frames.Run(Clock.FrameCount, Log);
-        GameTime.Advance(TimeSpan.FromSeconds(Clock.DeltaTime));
-        RealTime.Advance(TimeSpan.FromSeconds(Clock.UnscaledDeltaTime));
+        GameTime.AdvanceTo(Clock.Time);
+        RealTime.AdvanceTo(Clock.UnscaledTime);
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Lifecycle.RunLateUpdate();
         Lifecycle.FlushDestroys();
