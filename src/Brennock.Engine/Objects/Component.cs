@@ -45,7 +45,7 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
 
     /// <summary>True once Destroy was called on this component or its object (it may still exist until frame end).</summary>
     public bool IsDestroyed { get; internal set; }
