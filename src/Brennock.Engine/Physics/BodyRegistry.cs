@@ -271,6 +271,7 @@ internal sealed class BodyRegistry
         var body = pb.Body;
         if (rb is null || pb.Removed || body.BodyType != AetherBodyType.Dynamic) return;
         body.ResetMassData();
+        body.Awake = true; // a sleeping body would not notice it got heavier
         if (rb.UseAutoMass) return;
         float m0 = body.Mass;
         float target = MathF.Max(rb.MassSetting, 1e-4f);

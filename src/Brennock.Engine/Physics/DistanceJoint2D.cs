@@ -11,6 +11,8 @@ namespace Brennock.Engine.Physics;
 /// </summary>
 public sealed class DistanceJoint2D : Joint2D
 {
+    public DistanceJoint2D() : base(autoConfigureConnectedAnchor: false) { }
+
     [SerializeField] private float _distance = 1f;
     [SerializeField] private bool _autoConfigureDistance = true;
     [SerializeField] private bool _maxDistanceOnly;
@@ -25,8 +27,8 @@ public sealed class DistanceJoint2D : Joint2D
             _autoConfigureDistance = false;
             switch (AetherJoint)
             {
-                case RopeJoint rope: rope.MaxLength = value; break;
-                case DistanceJoint rod: rod.Length = value; break;
+                case RopeJoint rope: rope.MaxLength = UsableLength(value); break;
+                case DistanceJoint rod: rod.Length = UsableLength(value); break;
             }
         }
     }
@@ -49,6 +51,7 @@ public sealed class DistanceJoint2D : Joint2D
         var onOther = LocalAnchorOnOther(other, otherBody);
         var onSelf = LocalAnchorOnSelf(self);
         if (_autoConfigureDistance) _distance = Vector2.Distance(WorldAnchor, WorldConnectedAnchor);
+        _distance = UsableLength(_distance);
         if (_maxDistanceOnly)
             return new RopeJoint(otherBody, self.Body, onOther, onSelf, false) { MaxLength = _distance };
         return new DistanceJoint(otherBody, self.Body, onOther, onSelf, false) { Length = _distance, Frequency = 0f, DampingRatio = 0f };

@@ -10,6 +10,8 @@ namespace Brennock.Engine.Physics;
 /// </summary>
 public sealed class HingeJoint2D : Joint2D
 {
+    public HingeJoint2D() : base(autoConfigureConnectedAnchor: true) { }
+
     [SerializeField] private bool _useLimits;
     [SerializeField] private float _lowerAngle;
     [SerializeField] private float _upperAngle;

@@ -27,6 +27,12 @@ public abstract class Joint2D : Component
     internal PhysicsBody? SelfBody;
     internal PhysicsBody? OtherBody;
 
+    /// <summary>Joints shorter than this (m) would make Aether divide by a zero length; they are lengthened to it.</summary>
+    internal const float MinLength = 0.005f;
+
+    /// <param name="autoConfigureConnectedAnchor">The default of <see cref="AutoConfigureConnectedAnchor"/> for this kind of joint.</param>
+    private protected Joint2D(bool autoConfigureConnectedAnchor) => _autoConfigureConnectedAnchor = autoConfigureConnectedAnchor;
+
     /// <summary>The other body, or null to pin the joint to the world.</summary>
     public Rigidbody2D? ConnectedBody
     {
@@ -62,7 +68,10 @@ public abstract class Joint2D : Component
         set { _connectedAnchor = value; _autoConfigureConnectedAnchor = false; Rebuild(); }
     }
 
-    /// <summary>When true the connected anchor is placed where <see cref="Anchor"/> is at the moment the joint is made.</summary>
+    /// <summary>
+    /// When true the connected anchor is placed where <see cref="Anchor"/> is at the moment the joint is made (the
+    /// default for hinges; distance and spring joints default to false, as their two ends would coincide).
+    /// </summary>
     public bool AutoConfigureConnectedAnchor
     {
         get => _autoConfigureConnectedAnchor;
@@ -117,6 +126,14 @@ public abstract class Joint2D : Component
             _connectedAnchor = _connectedBody is { } cb ? cb.Transform.InverseTransformPoint(world) : world;
         }
         return otherBody.GetLocalPoint(WorldConnectedAnchor.ToAether());
+    }
+
+    /// <summary>A length Aether can use: at least <see cref="MinLength"/>, with a diagnostic line when it had to be raised.</summary>
+    private protected float UsableLength(float length)
+    {
+        if (length >= MinLength) return length;
+        Runtime.Log.Warn($"physics: {this} has length {length:0.####} m; using {MinLength} m");
+        return MinLength;
     }
 
     internal void NotifyBroken(float force)

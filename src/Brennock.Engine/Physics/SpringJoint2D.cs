@@ -7,6 +7,8 @@ namespace Brennock.Engine.Physics;
 /// <summary>A spring between the anchors: pulls toward <see cref="Distance"/> at <see cref="Frequency"/> Hz, damped by <see cref="DampingRatio"/>.</summary>
 public sealed class SpringJoint2D : Joint2D
 {
+    public SpringJoint2D() : base(autoConfigureConnectedAnchor: false) { }
+
     [SerializeField] private float _distance = 1f;
     [SerializeField] private bool _autoConfigureDistance = true;
     [SerializeField] private float _frequency = 1f;
@@ -20,7 +22,7 @@ public sealed class SpringJoint2D : Joint2D
         {
             _distance = value;
             _autoConfigureDistance = false;
-            if (AetherJoint is DistanceJoint d) d.Length = value;
+            if (AetherJoint is DistanceJoint d) d.Length = UsableLength(value);
         }
     }
 
@@ -49,6 +51,7 @@ public sealed class SpringJoint2D : Joint2D
         var onOther = LocalAnchorOnOther(other, otherBody);
         var onSelf = LocalAnchorOnSelf(self);
         if (_autoConfigureDistance) _distance = Vector2.Distance(WorldAnchor, WorldConnectedAnchor);
+        _distance = UsableLength(_distance);
         return new DistanceJoint(otherBody, self.Body, onOther, onSelf, false)
         {
             Length = _distance,
