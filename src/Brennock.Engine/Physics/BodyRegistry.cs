@@ -70,8 +70,15 @@ internal sealed class BodyRegistry
         _ignoredPairs.RemoveWhere(k => (k >> 32) == id || (k & 0xFFFFFFFFL) == id);
     }
 
+    /// <summary>The collider's geometry changed: rebuild now, or after the step when the world is locked.</summary>
     public void MarkShapeDirty(Collider2D c)
     {
+        if (c.AttachedBody is null) return;
+        if (!_world.IsLocked)
+        {
+            Rebuild(c);
+            return;
+        }
         if (c.ShapeDirty) return;
         c.ShapeDirty = true;
         _dirtyShapes.Add(c);

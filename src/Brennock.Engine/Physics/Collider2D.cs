@@ -10,7 +10,7 @@ namespace Brennock.Engine.Physics;
 /// rotation and scale relative to that body (absolute scale; a mirrored x keeps polygons valid). The fixture's
 /// category is the object's layer and its mask is that layer's row of the <see cref="LayerCollisionMatrix"/>.
 /// Disabling the component or deactivating the object removes its fixtures; enabling brings them back.
-/// Shape changes (size, offset, trigger flag…) are applied before the next step or query.
+/// Shape changes (size, offset, trigger flag…) rebuild the fixtures at once.
 /// </summary>
 public abstract class Collider2D : Component
 {
