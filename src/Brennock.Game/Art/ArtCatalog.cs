@@ -1,0 +1,18 @@
+using Brennock.Game.Art.Pieces;
+
+namespace Brennock.Game.Art;
+
+/// <summary>Every fixed-size piece of the kit, group by group.</summary>
+internal static class ArtCatalog
+{
+    public static IEnumerable<ArtPiece> All() =>
+        PropPieces.All()
+            .Concat(TilePieces.All())
+            .Concat(PinPieces.All())
+            .Concat(MaterialPieces.All())
+            .Concat(IconPieces.All())
+            .Concat(HeroPieces.All())
+            .Concat(PrincessPieces.All())
+            .Concat(EnemyPieces.All())
+            .Concat(FramePieces.All());
+}
