@@ -11,5 +11,6 @@ public static class GameInstaller
     public static void Install(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Ui.Gallery.UiGalleryScene.Register(runtime);
     }
 }
