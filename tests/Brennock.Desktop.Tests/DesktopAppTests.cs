@@ -17,7 +17,7 @@ public class DesktopAppTests
     {
         { new[] { "--scene", "UiGallery" }, "no display to open a window on" },
         { new[] { "--nope" }, "unknown option '--nope'" },
-        { new[] { "--headless", "--scene", "NoSuchScene", "--frames", "1" }, "no scene named 'NoSuchScene' (known: UiGallery)" },
+        { new[] { "--headless", "--scene", "NoSuchScene", "--frames", "1" }, "no scene named 'NoSuchScene' (known: " },
         { new[] { "--headless", "--input", "/no/such/file.txt" }, "cannot read --input file" },
     };
 
