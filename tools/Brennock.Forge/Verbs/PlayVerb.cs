@@ -1,0 +1,45 @@
+using System.CommandLine;
+using Brennock.Engine.Content;
+using Brennock.Forge.Levels;
+using Brennock.Game.Play.Scripting;
+
+namespace Brennock.Forge.Verbs;
+
+/// <summary>`play LEVEL [--do ACTIONS] [--seed N]`: runs a level headless and prints how it ended; exit 0 win, 1 lose, 2 error.</summary>
+public static class PlayVerb
+{
+    public static Command Build(Option<string?> content)
+    {
+        var level = new Argument<string>("level") { Description = "Level number or a Map/Map1-lvN.json file" };
+        var actions = new Option<string?>("--do") { Description = "Actions as JSON text or a JSON file (default: the level's solution)" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the run's random source", DefaultValueFactory = _ => 1 };
+        var cmd = new Command("play", "Play a level headless and print its outcome") { level, actions, seed };
+        cmd.SetAction(r => Forge.Guard(writer => Run(writer, r.GetValue(content), r.GetRequiredValue(level), r.GetValue(actions), r.GetValue(seed))));
+        return cmd;
+    }
+
+    public static int Run(TextWriter output, string? contentDir, string levelText, string? actionsText, int seed)
+    {
+        var level = LevelRef.Parse(levelText, ContentFolder.Locate(contentDir));
+        if (!File.Exists(level.FilePath)) throw new ForgeException($"{level.DisplayName}: no such level in {level.ContentRoot}");
+        IReadOnlyList<LevelAction> actions;
+        try
+        {
+            actions = actionsText is null
+                ? LevelScriptReader.ReadFile(level.FilePath, level.DisplayName).Solution
+                : File.Exists(actionsText)
+                    ? LevelScriptReader.ReadListText(actionsText, File.ReadAllText(actionsText))
+                    : LevelScriptReader.ReadListText("--do", actionsText);
+        }
+        catch (AssetException e) { throw new ForgeException(e.Message); }
+
+        var result = new LevelPlayer().Play(level, actions, seed);
+        output.WriteLine(result.Outcome == LevelOutcome.Error ? $"{level.DisplayName}: {result.Error}" : result.ToString());
+        return result.Outcome switch
+        {
+            LevelOutcome.Win => 0,
+            LevelOutcome.Error => 2,
+            _ => 1,
+        };
+    }
+}
