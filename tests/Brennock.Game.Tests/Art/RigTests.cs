@@ -19,6 +19,8 @@ public class RigTests
     [InlineData("hero", new[] { "idle", "idle_kiem", "run", "run2", "jump", "jump2", "sad", "attack", "die", "die2", "win", "win2", "win3", "win4", "win5", "win6", "angry", "pick_up_weapon", "open_chest", "fall", "walk" })]
     [InlineData("princess", new[] { "idle", "idle_cuffs", "run", "hanging", "die", "die_no_cuffs", "win", "win_no_cuffs" })]
     [InlineData("enemy", new[] { "idle", "walk", "run", "attack", "shoot", "die" })]
+    [InlineData("thief", new[] { "idle", "run", "escape", "lose" })]
+    [InlineData("spider", new[] { "idle", "move", "attack", "die" })]
     public void Each_rig_has_the_animations_the_characters_ask_for(string rig, string[] animations)
     {
         using var rt = Runtime();
@@ -88,6 +90,8 @@ public class RigTests
     [InlineData("hero")]
     [InlineData("princess")]
     [InlineData("enemy")]
+    [InlineData("thief")]
+    [InlineData("spider")]
     public void Every_animation_poses_within_a_sane_box_at_every_tenth_of_a_second(string rig)
     {
         using var rt = Runtime();
@@ -105,8 +109,9 @@ public class RigTests
                 {
                     var p = bone.WorldPosition;
                     Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y));
-                    Assert.InRange(p.X, -1.5f, 1.5f);
-                    Assert.InRange(p.Y, -1f, 2.2f);
+                    // The thief's escape leaps up and away; nothing else leaves its own body's reach.
+                    Assert.InRange(p.X, animation.Name == "escape" ? -3f : -1.5f, 1.5f);
+                    Assert.InRange(p.Y, -1f, animation.Name == "escape" ? 3.5f : 2.2f);
                 }
                 state.Update(0.1f);
             }

@@ -60,5 +60,5 @@ public sealed class RigShowcase : Component
 
     private static bool IsOneShot(string name) =>
         name.StartsWith("die", StringComparison.Ordinal) || name.StartsWith("jump", StringComparison.Ordinal) ||
-        name.StartsWith("attack", StringComparison.Ordinal) || name is "pick_up_weapon" or "open_chest" or "shoot";
+        name.StartsWith("attack", StringComparison.Ordinal) || name is "pick_up_weapon" or "open_chest" or "shoot" or "escape";
 }
