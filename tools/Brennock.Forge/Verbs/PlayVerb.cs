@@ -13,12 +13,13 @@ public static class PlayVerb
         var level = new Argument<string>("level") { Description = "Level number or a Map/Map1-lvN.json file" };
         var actions = new Option<string?>("--do") { Description = "Actions as JSON text or a JSON file (default: the level's solution)" };
         var seed = new Option<int>("--seed") { Description = "Seed of the run's random source", DefaultValueFactory = _ => 1 };
-        var cmd = new Command("play", "Play a level headless and print its outcome") { level, actions, seed };
-        cmd.SetAction(r => Forge.Guard(writer => Run(writer, r.GetValue(content), r.GetRequiredValue(level), r.GetValue(actions), r.GetValue(seed))));
+        var stats = new Option<bool>("--stats") { Description = "Also print the game seconds simulated per wall second" };
+        var cmd = new Command("play", "Play a level headless and print its outcome") { level, actions, seed, stats };
+        cmd.SetAction(r => Forge.Guard(writer => Run(writer, r.GetValue(content), r.GetRequiredValue(level), r.GetValue(actions), r.GetValue(seed), r.GetValue(stats))));
         return cmd;
     }
 
-    public static int Run(TextWriter output, string? contentDir, string levelText, string? actionsText, int seed)
+    public static int Run(TextWriter output, string? contentDir, string levelText, string? actionsText, int seed, bool stats = false)
     {
         var level = LevelRef.Parse(levelText, ContentFolder.Locate(contentDir));
         if (!File.Exists(level.FilePath)) throw new ForgeException($"{level.DisplayName}: no such level in {level.ContentRoot}");
@@ -33,8 +34,16 @@ public static class PlayVerb
         }
         catch (AssetException e) { throw new ForgeException(e.Message); }
 
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var result = new LevelPlayer().Play(level, actions, seed);
+        clock.Stop();
         output.WriteLine(result.Outcome == LevelOutcome.Error ? $"{level.DisplayName}: {result.Error}" : result.ToString());
+        if (stats)
+        {
+            var wall = clock.Elapsed.TotalSeconds;
+            output.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"simulated {result.GameSeconds:0.00} s in {wall:0.000} s wall ({result.GameSeconds / Math.Max(wall, 1e-9):0}x), runtime set-up included"));
+        }
         return result.Outcome switch
         {
             LevelOutcome.Win => 0,
