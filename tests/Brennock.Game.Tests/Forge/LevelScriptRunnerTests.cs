@@ -13,11 +13,11 @@ public class LevelScriptRunnerTests
     {
         private GameRuntime? _rt;
         private double? _decideAt;
-        private LevelOutcome _pending;
+        private RunOutcome _pending;
 
         public double DelaySeconds { get; init; } = 1;
         public Exception? FailOnStart { get; init; }
-        public LevelOutcome Outcome { get; private set; }
+        public RunOutcome Outcome { get; private set; }
         public string? Reason { get; private set; }
         public double ElapsedGameSeconds => _rt?.Clock.Time ?? 0;
         public bool IsReady => _rt is not null && _rt.Clock.Time >= 0.1;
@@ -33,13 +33,13 @@ public class LevelScriptRunnerTests
                 var input = runtime.Input;
                 if (input.WentUp && _decideAt is null)
                 {
-                    _pending = input.WorldPosition.X > 0 ? LevelOutcome.Win : LevelOutcome.Lose;
+                    _pending = input.WorldPosition.X > 0 ? RunOutcome.Win : RunOutcome.Lose;
                     _decideAt = runtime.Clock.Time + DelaySeconds;
                 }
-                if (_decideAt is { } at && runtime.Clock.Time >= at && Outcome == LevelOutcome.Undecided)
+                if (_decideAt is { } at && runtime.Clock.Time >= at && Outcome == RunOutcome.Undecided)
                 {
                     Outcome = _pending;
-                    Reason = _pending == LevelOutcome.Win ? "prize: gold" : "hero died: stone";
+                    Reason = _pending == RunOutcome.Win ? "prize: gold" : "hero died: stone";
                 }
             };
         }
@@ -51,15 +51,15 @@ public class LevelScriptRunnerTests
         return new LevelScriptRunner { SettleSeconds = 5 }.Run(rt, session, 4, actions);
     }
 
-    public static TheoryData<float, LevelOutcome, string> Releases => new()
+    public static TheoryData<float, RunOutcome, string> Releases => new()
     {
-        { 2, LevelOutcome.Win, "prize: gold" },
-        { -2, LevelOutcome.Lose, "hero died: stone" },
+        { 2, RunOutcome.Win, "prize: gold" },
+        { -2, RunOutcome.Lose, "hero died: stone" },
     };
 
     [Theory]
     [MemberData(nameof(Releases))]
-    public void The_run_ends_when_the_level_is_decided_with_its_reason_and_game_time(float x, LevelOutcome outcome, string reason)
+    public void The_run_ends_when_the_level_is_decided_with_its_reason_and_game_time(float x, RunOutcome outcome, string reason)
     {
         var session = new ReleaseJudge();
         var result = Run(session, new TapAction(new Vector2(x, 0)));
@@ -74,7 +74,7 @@ public class LevelScriptRunnerTests
     public void A_level_nobody_decides_is_undecided_the_settle_time_after_the_last_action()
     {
         var result = Run(new ReleaseJudge { DelaySeconds = 1000 }, new WaitAction(2));
-        Assert.Equal(LevelOutcome.Undecided, result.Outcome);
+        Assert.Equal(RunOutcome.Undecided, result.Outcome);
         Assert.InRange(result.GameSeconds, 7.1, 7.2);
     }
 
@@ -82,7 +82,7 @@ public class LevelScriptRunnerTests
     public void A_level_decided_before_the_actions_end_stops_there()
     {
         var result = Run(new ReleaseJudge { DelaySeconds = 0.5 }, new TapAction(new Vector2(-1, 0)), new WaitAction(20), new TapAction(new Vector2(1, 0)));
-        Assert.Equal(LevelOutcome.Lose, result.Outcome);
+        Assert.Equal(RunOutcome.Lose, result.Outcome);
         Assert.True(result.GameSeconds < 1);
     }
 
@@ -90,19 +90,19 @@ public class LevelScriptRunnerTests
     public void A_level_that_fails_to_load_or_a_script_that_cannot_be_played_is_an_error()
     {
         var broken = Run(new ReleaseJudge { FailOnStart = new AssetException("Map/Map1-lv4.json", "$.root.children[3].template", "template \"Prefab/Nope\" could not be loaded") }, new WaitAction(1));
-        Assert.Equal(LevelOutcome.Error, broken.Outcome);
+        Assert.Equal(RunOutcome.Error, broken.Outcome);
         Assert.Equal("Error: Map/Map1-lv4.json: $.root.children[3].template: template \"Prefab/Nope\" could not be loaded", broken.ToString());
 
         var missingPin = Run(new ReleaseJudge(), new PullAction("pin9") { Source = "Map/Map1-lv4.json: $.solution[0]" });
-        Assert.Equal(LevelOutcome.Error, missingPin.Outcome);
+        Assert.Equal(RunOutcome.Error, missingPin.Outcome);
         Assert.Contains("$.solution[0]: no pin named \"pin9\"", missingPin.Error);
     }
 
     [Fact]
     public void Results_read_the_way_forge_prints_them()
     {
-        Assert.Equal("Win after 7.32 s (prize: gold)", new LevelRunResult(LevelOutcome.Win, "prize: gold", 7.3249).ToString());
-        Assert.Equal("Lose after 3.10 s (hero died: stone)", new LevelRunResult(LevelOutcome.Lose, "hero died: stone", 3.1).ToString());
-        Assert.Equal("Lose after 3.10 s", new LevelRunResult(LevelOutcome.Lose, null, 3.1).ToString());
+        Assert.Equal("Win after 7.32 s (prize: gold)", new LevelRunResult(RunOutcome.Win, "prize: gold", 7.3249).ToString());
+        Assert.Equal("Lose after 3.10 s (hero died: stone)", new LevelRunResult(RunOutcome.Lose, "hero died: stone", 3.1).ToString());
+        Assert.Equal("Lose after 3.10 s", new LevelRunResult(RunOutcome.Lose, null, 3.1).ToString());
     }
 }

@@ -22,7 +22,7 @@ public sealed class LevelPlayer
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A crash inside the game is a finding about the level (or the game), reported with the rest.
-            return new LevelRunResult(LevelOutcome.Error, null, runtime.Clock.Time, $"{e.GetType().Name}: {e.Message}");
+            return new LevelRunResult(RunOutcome.Error, null, runtime.Clock.Time, $"{e.GetType().Name}: {e.Message}");
         }
     }
 }

@@ -24,11 +24,11 @@ public sealed class DocumentLevelSession : ILevelSession
     private StateGame _state = StateGame.Begin;
     private IDisposable? _subscription;
 
-    public LevelOutcome Outcome => _state switch
+    public RunOutcome Outcome => _state switch
     {
-        StateGame.Win => LevelOutcome.Win,
-        StateGame.Lose => LevelOutcome.Lose,
-        _ => LevelOutcome.Undecided,
+        StateGame.Win => RunOutcome.Win,
+        StateGame.Lose => RunOutcome.Lose,
+        _ => RunOutcome.Undecided,
     };
 
     public string? Reason => null;
@@ -45,6 +45,9 @@ public sealed class DocumentLevelSession : ILevelSession
         var loader = new PrefabDocumentLoader(LevelComponentTypes.Build(), runtime.Resources, LevelScript.SectionNames);
         runtime.Resources.RegisterJsonTemplateLoader("Map/", (file, doc) => loader.Load(file, doc).Template);
         _subscription = runtime.Bus.Receive<GameStateMessage>().Subscribe(m => _state = _state.Follow(m.StateGame));
+        var camera = new GameObject("Main Camera").AddComponent<Engine.Drawing.Camera>();
+        camera.Transform.Position = System.Numerics.Vector2.Zero;
+        new GameObject("SwipeControl").AddComponent<Brennock.Game.Mechanics.Pins.SwipeControl>();
         var level = GameObject.Instantiate(runtime.Resources.LoadOrThrow($"Map/Map1-lv{levelNumber}"));
         var map = level.GetComponent<MapController>();
         if (map?.spawnHero is { } spawn && runtime.Resources.Exists("Prefab/Hero1"))

@@ -4,7 +4,7 @@ using Brennock.Game.Play.Scripting;
 namespace Brennock.Forge.Levels;
 
 /// <summary>What one scripted run of a level was expected to do, and what it did.</summary>
-public sealed record RunCheck(LevelRef Level, string Name, LevelOutcome Expected, LevelRunResult Result)
+public sealed record RunCheck(LevelRef Level, string Name, RunOutcome Expected, LevelRunResult Result)
 {
     public bool Passed => Result.Outcome == Expected;
 }
@@ -14,9 +14,9 @@ public sealed record LevelReport(LevelRef Level, IReadOnlyList<RunCheck> Runs, s
 {
     public bool Passed => ScriptError is null && Runs.Count > 0 && Runs.All(r => r.Passed);
 
-    public RunCheck? Solution => Runs.FirstOrDefault(r => r.Expected == LevelOutcome.Win);
+    public RunCheck? Solution => Runs.FirstOrDefault(r => r.Expected == RunOutcome.Win);
 
-    public IEnumerable<RunCheck> Failures => Runs.Where(r => r.Expected == LevelOutcome.Lose);
+    public IEnumerable<RunCheck> Failures => Runs.Where(r => r.Expected == RunOutcome.Lose);
 }
 
 /// <summary>
@@ -37,15 +37,15 @@ public sealed class LevelVerifier
     /// <summary>Verifies <paramref name="levels"/>; <paramref name="runDone"/> is called (from any thread) after each run.</summary>
     public IReadOnlyList<LevelReport> Verify(IReadOnlyList<LevelRef> levels, Action<RunCheck>? runDone = null)
     {
-        var jobs = new List<(LevelRef level, string name, LevelOutcome expected, IReadOnlyList<LevelAction> actions)>();
+        var jobs = new List<(LevelRef level, string name, RunOutcome expected, IReadOnlyList<LevelAction> actions)>();
         var scriptErrors = new Dictionary<LevelRef, string>();
         foreach (var level in levels)
         {
             try
             {
                 var script = LevelScriptReader.ReadFile(level.FilePath, level.DisplayName);
-                jobs.Add((level, "solution", LevelOutcome.Win, script.Solution));
-                for (int i = 0; i < script.Failures.Count; i++) jobs.Add((level, $"failure {i + 1}", LevelOutcome.Lose, script.Failures[i]));
+                jobs.Add((level, "solution", RunOutcome.Win, script.Solution));
+                for (int i = 0; i < script.Failures.Count; i++) jobs.Add((level, $"failure {i + 1}", RunOutcome.Lose, script.Failures[i]));
             }
             catch (AssetException e) { scriptErrors[level] = e.Message; }
         }

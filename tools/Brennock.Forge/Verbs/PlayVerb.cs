@@ -37,7 +37,7 @@ public static class PlayVerb
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var result = new LevelPlayer().Play(level, actions, seed);
         clock.Stop();
-        output.WriteLine(result.Outcome == LevelOutcome.Error ? $"{level.DisplayName}: {result.Error}" : result.ToString());
+        output.WriteLine(result.Outcome == RunOutcome.Error ? $"{level.DisplayName}: {result.Error}" : result.ToString());
         if (stats)
         {
             var wall = clock.Elapsed.TotalSeconds;
@@ -46,8 +46,8 @@ public static class PlayVerb
         }
         return result.Outcome switch
         {
-            LevelOutcome.Win => 0,
-            LevelOutcome.Error => 2,
+            RunOutcome.Win => 0,
+            RunOutcome.Error => 2,
             _ => 1,
         };
     }

@@ -62,5 +62,5 @@ public static class VerifyVerb
         return bad == 0 ? 0 : 1;
     }
 
-    private static string Describe(LevelRunResult r) => r.Outcome == LevelOutcome.Error ? $"Error: {r.Error}" : r.ToString();
+    private static string Describe(LevelRunResult r) => r.Outcome == RunOutcome.Error ? $"Error: {r.Error}" : r.ToString();
 }

@@ -3,7 +3,7 @@ using Brennock.Engine;
 namespace Brennock.Game.Play.Scripting;
 
 /// <summary>How a scripted run ended.</summary>
-public enum LevelOutcome
+public enum RunOutcome
 {
     /// <summary>Neither won nor lost within the time allowed.</summary>
     Undecided,
@@ -23,7 +23,7 @@ public interface ILevelSession
     void Start(GameRuntime runtime, int levelNumber);
 
     /// <summary>Undecided until the first Win or Lose.</summary>
-    LevelOutcome Outcome { get; }
+    RunOutcome Outcome { get; }
 
     /// <summary>Why it was decided ("prize: gold", "hero died: stone"), or null.</summary>
     string? Reason { get; }
@@ -36,13 +36,13 @@ public interface ILevelSession
 }
 
 /// <summary>The result of one scripted run.</summary>
-public sealed record LevelRunResult(LevelOutcome Outcome, string? Reason, double GameSeconds, string? Error = null)
+public sealed record LevelRunResult(RunOutcome Outcome, string? Reason, double GameSeconds, string? Error = null)
 {
     /// <summary>"Win after 7.32 s (prize: gold)", "Lose after 3.10 s (hero died: stone)", "Error: …".</summary>
     public override string ToString() => Outcome switch
     {
-        LevelOutcome.Error => $"Error: {Error}",
-        LevelOutcome.Undecided => $"Undecided after {GameSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s",
+        RunOutcome.Error => $"Error: {Error}",
+        RunOutcome.Undecided => $"Undecided after {GameSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s",
         _ => $"{Outcome} after {GameSeconds.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)} s" + (Reason is null ? "" : $" ({Reason})"),
     };
 }

@@ -25,16 +25,16 @@ public sealed class LevelScriptRunner
         try { session.Start(runtime, levelNumber); }
         catch (Exception e) when (e is Engine.Content.AssetException or LevelScriptException)
         {
-            return new LevelRunResult(LevelOutcome.Error, null, 0, e.Message);
+            return new LevelRunResult(RunOutcome.Error, null, 0, e.Message);
         }
 
         double deadline = ReadySeconds;
         double? settleUntil = null;
-        while (session.Outcome == LevelOutcome.Undecided)
+        while (session.Outcome == RunOutcome.Undecided)
         {
-            if (input.Error is { } error) return new LevelRunResult(LevelOutcome.Error, null, session.ElapsedGameSeconds, error);
+            if (input.Error is { } error) return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, error);
             if (input.StartedAt is null && runtime.Clock.UnscaledTime > deadline)
-                return new LevelRunResult(LevelOutcome.Error, null, session.ElapsedGameSeconds, $"the level was not ready after {ReadySeconds} s");
+                return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, $"the level was not ready after {ReadySeconds} s");
             if (input.Finished)
             {
                 settleUntil ??= runtime.Clock.Time + SettleSeconds;
@@ -42,7 +42,7 @@ public sealed class LevelScriptRunner
             }
             runtime.Frame(FrameSeconds, render: false);
         }
-        if (input.Error is { } late) return new LevelRunResult(LevelOutcome.Error, null, session.ElapsedGameSeconds, late);
+        if (input.Error is { } late) return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, late);
         return new LevelRunResult(session.Outcome, session.Reason, session.ElapsedGameSeconds);
     }
 }
