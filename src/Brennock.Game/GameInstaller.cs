@@ -14,5 +14,6 @@ public static class GameInstaller
         Art.ArtInstaller.Install(runtime);
         Ui.Gallery.UiGalleryScene.Register(runtime);
         Mechanics.Pieces.PiecesInstaller.Install(runtime);
+        Play.PlayInstaller.Install(runtime);
     }
 }
