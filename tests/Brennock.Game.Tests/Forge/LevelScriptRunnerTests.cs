@@ -20,6 +20,7 @@ public class LevelScriptRunnerTests
         public RunOutcome Outcome { get; private set; }
         public string? Reason { get; private set; }
         public double ElapsedGameSeconds => _rt?.Clock.Time ?? 0;
+        public string? Error => null;
         public bool IsReady => _rt is not null && _rt.Clock.Time >= 0.1;
         public int StartedLevel { get; private set; }
 

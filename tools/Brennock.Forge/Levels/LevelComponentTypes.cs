@@ -1,16 +1,15 @@
 using Brennock.Engine;
 using Brennock.Engine.Content;
+using Brennock.Game.Play;
 
 namespace Brennock.Forge.Levels;
 
-/// <summary>The component types a level document may name: every concrete public component of the engine and the game.</summary>
+/// <summary>The component types a level document may name: the game's own level registry, as the play scene loads levels.</summary>
 public static class LevelComponentTypes
 {
     public static ComponentTypeRegistry Build()
     {
-        var types = new ComponentTypeRegistry();
-        types.RegisterAssembly(typeof(Component).Assembly);
-        types.RegisterAssembly(typeof(Brennock.Game.GameInstaller).Assembly);
-        return types;
+        using var runtime = GameRuntime.CreateHeadless();
+        return LevelContent.For(runtime).Types;
     }
 }

@@ -1,68 +1,49 @@
 using Brennock.Engine;
-using Brennock.Engine.Content;
 using Brennock.Game;
+using Brennock.Game.Characters;
+using Brennock.Game.Mechanics.Pins;
 using Brennock.Game.Play;
 using Brennock.Game.Play.Scripting;
-using R3;
 
 namespace Brennock.Forge.Levels;
 
 /// <summary>Makes the level sessions Forge plays.</summary>
 public static class LevelSessions
 {
-    public static ILevelSession Create() => new DocumentLevelSession();
+    public static ILevelSession Create() => new PlayGameSession();
 }
 
 /// <summary>
-/// Plays a level by loading its document into an empty runtime with the game installed, placing the hero at the
-/// map's spawn point and listening for the level state on the bus.
+/// A level played the way the game plays it: the game installed in the runtime, the "PlayGame" scene opened at the
+/// level through the game's headless <see cref="LevelRun"/>, which keeps the first outcome and its reason.
 /// </summary>
-public sealed class DocumentLevelSession : ILevelSession
+public sealed class PlayGameSession : ILevelSession
 {
-    private GameRuntime? _runtime;
-    private double _startTime;
-    private StateGame _state = StateGame.Begin;
-    private IDisposable? _subscription;
+    private LevelRun? _run;
+    private GameController? _controller;
 
-    public RunOutcome Outcome => _state switch
+    public RunOutcome Outcome => _run?.Outcome switch
     {
-        StateGame.Win => RunOutcome.Win,
-        StateGame.Lose => RunOutcome.Lose,
+        LevelOutcome.Win => RunOutcome.Win,
+        LevelOutcome.Lose => RunOutcome.Lose,
         _ => RunOutcome.Undecided,
     };
 
-    public string? Reason => null;
+    public string? Reason => string.IsNullOrEmpty(_run?.Reason) ? null : _run!.Reason;
 
-    public double ElapsedGameSeconds => _runtime is null ? 0 : _runtime.Clock.Time - _startTime;
+    public double ElapsedGameSeconds => _run?.ElapsedGameSeconds ?? 0;
 
-    public bool IsReady => MapController.Instance is not null;
+    public bool IsReady => MapController.Instance is not null && HeroController.Instance is not null;
+
+    public string? Error => _controller?.LoadError?.Message;
 
     public void Start(GameRuntime runtime, int levelNumber)
     {
-        _runtime = runtime;
         runtime.MakeCurrent();
         GameInstaller.Install(runtime);
-        var loader = new PrefabDocumentLoader(LevelComponentTypes.Build(), runtime.Resources, LevelScript.SectionNames);
-        runtime.Resources.RegisterJsonTemplateLoader("Map/", (file, doc) => loader.Load(file, doc).Template);
-        _subscription = runtime.Bus.Receive<GameStateMessage>().Subscribe(m => _state = _state.Follow(m.StateGame));
-        var camera = new GameObject("Main Camera").AddComponent<Engine.Drawing.Camera>();
-        camera.Transform.Position = System.Numerics.Vector2.Zero;
-        new GameObject("SwipeControl").AddComponent<Brennock.Game.Mechanics.Pins.SwipeControl>();
-        var level = GameObject.Instantiate(runtime.Resources.LoadOrThrow($"Map/Map1-lv{levelNumber}"));
-        var map = level.GetComponent<MapController>();
-        if (map?.spawnHero is { } spawn && runtime.Resources.Exists("Prefab/Hero1"))
-        {
-            var hero = GameObject.Instantiate(runtime.Resources.LoadOrThrow("Prefab/Hero1"));
-            hero.Transform.LocalScale = spawn.LocalScale;
-            hero.Transform.Position = spawn.Position;
-        }
-        _startTime = runtime.Clock.Time;
-        runtime.Services.Set(new SessionLifetime(_subscription));
-    }
-
-    /// <summary>Ties the bus subscription to the runtime so it goes when the runtime does.</summary>
-    private sealed class SessionLifetime(IDisposable subscription) : IDisposable
-    {
-        public void Dispose() => subscription.Dispose();
+        _run = LevelRun.Start(runtime, levelNumber);
+        _controller = GameObject.FindObjectOfType<GameController>();
+        // The swipe input belongs in the play scene; until the scene brings its own, the session adds one so pulls land.
+        if (GameObject.FindObjectOfType<SwipeControl>() is null) new GameObject("SwipeControl").AddComponent<SwipeControl>();
     }
 }

@@ -33,6 +33,9 @@ public interface ILevelSession
 
     /// <summary>True once the level is in place and actions may start (the map and the hero exist).</summary>
     bool IsReady { get; }
+
+    /// <summary>Why the level could not be played (it failed to load), or null.</summary>
+    string? Error { get; }
 }
 
 /// <summary>The result of one scripted run.</summary>

@@ -32,6 +32,7 @@ public sealed class LevelScriptRunner
         double? settleUntil = null;
         while (session.Outcome == RunOutcome.Undecided)
         {
+            if (session.Error is { } loadError) return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, loadError);
             if (input.Error is { } error) return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, error);
             if (input.StartedAt is null && runtime.Clock.UnscaledTime > deadline)
                 return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, $"the level was not ready after {ReadySeconds} s");
