@@ -8,7 +8,14 @@ public sealed class PlayVerbTests : IDisposable
 {
     private readonly string _content = Path.Combine(Path.GetTempPath(), "forge-test-" + Guid.NewGuid().ToString("N"));
 
-    public PlayVerbTests() => Directory.CreateDirectory(Path.Combine(_content, "Map"));
+    public PlayVerbTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_content, "Map"));
+        // The game reads its data (the level catalogue) from the same content folder.
+        var data = Path.Combine(_content, "Data");
+        Directory.CreateDirectory(data);
+        foreach (var f in Directory.GetFiles(Path.Combine(RepositoryContent.Root, "Data"))) File.Copy(f, Path.Combine(data, Path.GetFileName(f)));
+    }
 
     public void Dispose() => Directory.Delete(_content, recursive: true);
 
