@@ -41,6 +41,9 @@ public interface ILevelSession
 /// <summary>The result of one scripted run.</summary>
 public sealed record LevelRunResult(RunOutcome Outcome, string? Reason, double GameSeconds, string? Error = null)
 {
+    /// <summary>Wall-clock seconds spent stepping frames (after the level was started), for speed figures only.</summary>
+    public double SteppingWallSeconds { get; init; }
+
     /// <summary>"Win after 7.32 s (prize: gold)", "Lose after 3.10 s (hero died: stone)", "Error: …".</summary>
     public override string ToString() => Outcome switch
     {

@@ -28,6 +28,7 @@ public sealed class LevelScriptRunner
             return new LevelRunResult(RunOutcome.Error, null, 0, e.Message);
         }
 
+        var stepping = System.Diagnostics.Stopwatch.StartNew();
         double deadline = ReadySeconds;
         double? settleUntil = null;
         while (session.Outcome == RunOutcome.Undecided)
@@ -44,6 +45,6 @@ public sealed class LevelScriptRunner
             runtime.Frame(FrameSeconds, render: false);
         }
         if (input.Error is { } late) return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, late);
-        return new LevelRunResult(session.Outcome, session.Reason, session.ElapsedGameSeconds);
+        return new LevelRunResult(session.Outcome, session.Reason, session.ElapsedGameSeconds) { SteppingWallSeconds = stepping.Elapsed.TotalSeconds };
     }
 }
