@@ -97,7 +97,7 @@ public sealed class TimeHeartController : IDisposable
         var now = _runtime.Now;
         long elapsed = (long)StoredTime.Elapsed(last, now).TotalSeconds;
         long over = elapsed - _timeCd.Value;
-        if (over < 1)
+        if (over < 0)
         {
             _timeCd.Value = (int)-over;
         }

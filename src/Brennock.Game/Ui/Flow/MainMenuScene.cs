@@ -38,7 +38,7 @@ public static class MainMenuScene
         menu.CoinText = coins;
         var hearts = Pill(top, "Hearts", UiIcon.Heart, new Vector2(330, 40));
         var heartTimer = FlowKit.Text(hearts, "Countdown", "", 34, Color.White);
-        heartTimer.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(20, 34), new Vector2(250, 50));
+        heartTimer.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(20, 50), new Vector2(250, 50));
         var lives = top.GameObject.AddComponent<LivesLabel>();
         lives.Count = hearts;
         lives.Countdown = heartTimer;
@@ -50,7 +50,7 @@ public static class MainMenuScene
         title.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(1040, 240));
         title.OutlineWidth = 14;
         var tagline = FlowKit.Text(canvas, "Tagline", "Pull the pins, save the day!", 54, Color.White);
-        tagline.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 545), new Vector2(1000, 90));
+        tagline.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(1000, 90));
 
         // The hero on a grassy ledge.
         var ledge = UiFactory.CreateImage("Ledge", canvas, Color.FromHex("#79C24A"), 40);
@@ -59,8 +59,8 @@ public static class MainMenuScene
         ledge.ShadowOffset = new Vector2(0, 40);
         ledge.RaycastTarget = false;
         var heroSpot = UiFactory.CreateElement("HeroSpot", canvas);
-        heroSpot.Place(new Vector2(0.5f, 0), new Vector2(0, 1000), new Vector2(400, 420));
-        var hero = UiRig.Create(heroSpot, HeroRig.Name, HeroAnims.Idle, 400);
+        heroSpot.Place(new Vector2(0.5f, 0), new Vector2(-40, 940), new Vector2(400, 420));
+        var hero = UiRig.Create(heroSpot, HeroRig.Name, HeroAnims.Idle, 330);
         var chest = UiFactory.CreateImage("Chest", canvas, Color.White);
         chest.Sprite = ArtKit.Of(runtime).ChestClosed;
         chest.PreserveAspect = true;
