@@ -45,7 +45,7 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
 
     /// <summary>True once Destroy was called on this component or its object (it may still exist until frame end).</summary>
     public bool IsDestroyed { get; internal set; }
@@ -69,6 +69,9 @@ public abstract class Component
     }
 
     internal void CopyEnabledFrom(Component other) => _enabled = other._enabled;
+
+    /// <summary>Sets the enabled flag of a template's component without callbacks.</summary>
+    internal void CopyEnabledFromValue(bool enabled) => _enabled = enabled;
 
     internal void DisposeAll()
     {

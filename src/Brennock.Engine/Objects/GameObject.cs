@@ -94,6 +94,8 @@ public sealed class GameObject
         component.GameObject = this;
         component.Flags = LifecycleFlagsOf.Get(component.GetType());
         _components.Add(component);
+        // A component added to an object already on its way out never wakes.
+        if (IsDestroyed) component.IsDestroyed = true;
         ComponentAdded?.Invoke(component);
         if (!IsTemplate) Runtime.Lifecycle.RefreshComponent(component);
         return component;

@@ -51,7 +51,9 @@ public sealed class GameRuntime : IDisposable
         Bus = new MessageBus();
         Services = new ServiceRegistry();
         Screen = new Screen();
-        Prefs = Options.Preferences ?? new MemoryPreferences();
+        // A data folder means the real store; without one (most tests, tools) the store lives in memory.
+        Prefs = Options.Preferences
+                ?? (Options.DataDir is { } dir ? SqlitePreferences.Open(dir, Log.Warn) : new MemoryPreferences(Log.Warn));
         Resources = new ResourceRegistry(Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"), Log);
         Audio = new AudioService(Options.AudioBackend ?? new SilentAudioBackend(), Log);
         InputSource = Options.Input ?? new NoInput();
@@ -190,8 +192,8 @@ public sealed class GameRuntime : IDisposable
         Lifecycle.RunStarts();
         Lifecycle.RunUpdate();
         Frames.Run(Clock.FrameCount, Log);
-        GameTime.Advance(TimeSpan.FromSeconds(Clock.DeltaTime));
-        RealTime.Advance(TimeSpan.FromSeconds(Clock.UnscaledDeltaTime));
+        GameTime.AdvanceTo(Clock.Time);
+        RealTime.AdvanceTo(Clock.UnscaledTime);
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Lifecycle.RunLateUpdate();
         Lifecycle.FlushDestroys();

@@ -16,10 +16,10 @@ public sealed record RuntimeOptions
     /// <summary>Folder of the JSON assets; defaults to Resources/ beside the program.</summary>
     public string? ContentRoot { get; init; }
 
-    /// <summary>The preferences store; defaults to an in-memory store.</summary>
+    /// <summary>The preferences store; defaults to the SQLite store in <see cref="DataDir"/>, or memory when there is none.</summary>
     public IPreferences? Preferences { get; init; }
 
-    /// <summary>Folder for the game's own files (event log, device id); null means none is written.</summary>
+    /// <summary>Folder for the game's own files (preferences, event log, device id); null means nothing is written to disk.</summary>
     public string? DataDir { get; init; }
 
     public IDrawBackend? DrawBackend { get; init; }

@@ -38,6 +38,18 @@ public sealed class StepTimeProvider : TimeProvider
     }
 
     /// <summary>
+    /// Moves time forward to <paramref name="seconds"/> since the start (rounded to the nearest tick), firing what falls
+    /// due. The runtime drives its providers this way from its clock's running totals: adding each frame's
+    /// <c>TimeSpan.FromSeconds(dt)</c> instead would truncate 1/60 s to 166666 ticks and leave timers a frame late.
+    /// </summary>
+    public void AdvanceTo(double seconds)
+    {
+        if (!double.IsFinite(seconds)) return;
+        long target = (long)Math.Round(seconds * TimeSpan.TicksPerSecond);
+        if (target > _elapsedTicks) Advance(TimeSpan.FromTicks(target - _elapsedTicks));
+    }
+
+    /// <summary>
     /// Moves time forward, firing every timer that falls due, in order of due time; a periodic timer may fire several
     /// times in one long advance. Timers created by callbacks take part if they fall due within this advance.
     /// </summary>

@@ -159,4 +159,17 @@ public class LifecycleTests
         host.RunSeconds(0.2);
         Assert.True(a.GameObject.IsDestroyed);
     }
+
+    [Fact]
+    public void A_component_added_to_an_object_destroyed_in_the_same_frame_never_wakes()
+    {
+        var (rt, host, log) = Setup();
+        using var _ = rt;
+        var go = new GameObject("gone");
+        GameObject.Destroy(go);
+        var p = new Probe { Log = log };
+        go.AddComponent(p);
+        host.RunFrames(2);
+        Assert.Empty(log);
+    }
 }

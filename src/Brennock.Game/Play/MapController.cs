@@ -1,0 +1,97 @@
+using Brennock.Engine;
+using Brennock.Game.Characters;
+
+namespace Brennock.Game.Play;
+
+/// <summary>
+/// The root of every level asset: where the hero starts, which pins must go before it sets off, and what the prize is.
+/// The map of the level being played is <see cref="Instance"/> from its creation until it is destroyed.
+/// </summary>
+public sealed class MapController : Component
+{
+    /// <summary>Hero start: the hero takes its world position and its scale (mirrored x faces right).</summary>
+    public Transform? spawnHero;
+
+    /// <summary>Pins that must be gone before the hero may set off.</summary>
+    public Transform[] lstKeyWin = Array.Empty<Transform>();
+
+    /// <summary>A second group of pins whose removal also opens the way.</summary>
+    public Transform[] lstKeyWin2 = Array.Empty<Transform>();
+
+    /// <summary>The gold pile, the child named "Gold".</summary>
+    public GameObject? gold;
+
+    /// <summary>The chest, the child named "chest".</summary>
+    public GameObject? chest;
+
+    /// <summary>Where the princess is placed, the child named "princess".</summary>
+    public Transform? spawnPrince;
+
+    /// <summary>The level's enemies, for the win by killing every one.</summary>
+    public List<GameObject> allEnemy = new();
+
+    /// <summary>The hero does not walk on his own at the start.</summary>
+    public bool heroOnlyIdle;
+
+    /// <summary>The hero turns automatically.</summary>
+    public bool isRotation;
+
+    private int _enemiesDied;
+
+    public static MapController? Instance => GameRuntime.CurrentOrNull?.Services.Get<MapController>();
+
+    /// <summary>Set from the thief's liveness message once thieves exist in levels; false until then.</summary>
+    public bool HasThiefInMap { get; set; }
+
+    public bool AllEnemyDied { get; private set; }
+
+    public int EnemiesDied => _enemiesDied;
+
+    public bool HasChest => chest.IsAlive() && chest!.ActiveInHierarchy;
+
+    public bool HasGold => gold.IsAlive() && gold!.ActiveInHierarchy;
+
+    public bool HasPrincess => spawnPrince.IsAliveTransform() && spawnPrince!.GameObject.ActiveInHierarchy;
+
+    public bool HasThief => HasThiefInMap;
+
+    public bool NoReward => !HasChest && !HasPrincess && !HasGold && !HasThief;
+
+    public GameObject? Chest => chest;
+
+    /// <summary>True when no pin of <paramref name="pins"/> is still active (an empty list counts as all gone).</summary>
+    public static bool AllGone(IEnumerable<Transform?> pins) =>
+        pins.All(p => p is null || p.GameObject.IsDestroyed || !p.GameObject.ActiveInHierarchy);
+
+    public override void Awake() => Runtime.Services.Set(this);
+
+    public override void Start()
+    {
+        if (!HasPrincess) return;
+        var princess = ObjectPooler.sharedInstance?.GetPooledObject("Princess");
+        if (princess is null) return;
+        princess.Transform.Position = spawnPrince!.Position;
+        princess.Transform.LocalScale = spawnPrince.LocalScale;
+        princess.SetActive(true);
+    }
+
+    /// <summary>Counts a dead enemy; a level whose only goal is its enemies is won when the last one dies.</summary>
+    public void AddEnemyDied()
+    {
+        _enemiesDied++;
+        if (_enemiesDied >= allEnemy.Count) AllEnemyDied = true;
+        if (!AllGone(lstKeyWin)) return;
+        if (!HasChest && !HasPrincess && !HasGold && !HasThiefInMap && AllEnemyDied)
+            HeroController.Instance?.AllEnemyDied();
+    }
+
+    public override void OnDestroy()
+    {
+        if (Runtime.Services.Get<MapController>() == this) Runtime.Services.Set<MapController>(null);
+    }
+}
+
+internal static class TransformAliveExtensions
+{
+    public static bool IsAliveTransform(this Transform? t) => t is not null && !t.GameObject.IsDestroyed;
+}

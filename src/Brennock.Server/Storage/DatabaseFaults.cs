@@ -1,0 +1,33 @@
+using System.Net.Sockets;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Brennock.Server.Storage;
+
+/// <summary>Tells "the database cannot be reached or is not taking work" (answered 503) from other faults (answered 500).</summary>
+public static class DatabaseFaults
+{
+    public static bool IsUnavailable(Exception? e)
+    {
+        for (; e is not null; e = e.InnerException)
+        {
+            switch (e)
+            {
+                case SqliteException s when s.SqliteErrorCode is
+                    5 /* BUSY */ or 6 /* LOCKED */ or 8 /* READONLY */ or 10 /* IOERR */ or 13 /* FULL */ or 14 /* CANTOPEN */:
+                    return true;
+                case PostgresException p:
+                    return p.SqlState.StartsWith("08", StringComparison.Ordinal)   // connection exception
+                        || p.SqlState.StartsWith("53", StringComparison.Ordinal)   // insufficient resources, too many connections
+                        || p.SqlState.StartsWith("57P", StringComparison.Ordinal)  // shutting down, cannot connect now
+                        || p.SqlState.StartsWith("28", StringComparison.Ordinal)   // authentication failed
+                        || p.SqlState == "3D000";                                   // no such database
+                case NpgsqlException:
+                    return true; // not a server-side error: socket, timeout, pool exhausted
+                case SocketException or TimeoutException:
+                    return true;
+            }
+        }
+        return false;
+    }
+}
