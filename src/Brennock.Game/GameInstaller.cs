@@ -12,5 +12,6 @@ public static class GameInstaller
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Art.ArtInstaller.Install(runtime);
+        Ui.Gallery.UiGalleryScene.Register(runtime);
     }
 }

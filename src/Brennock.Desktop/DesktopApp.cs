@@ -1,0 +1,61 @@
+using System.Reflection;
+using Brennock.Desktop.Launch;
+using Brennock.Desktop.Windowing;
+using Brennock.Engine.Hosting;
+
+namespace Brennock.Desktop;
+
+/// <summary>
+/// The program: reads the command line, checks the machine, then runs the game in a window (or headless). Exit codes:
+/// 0 done, 2 a usage or environment problem (one line on standard error), 1 a failure while running.
+/// </summary>
+public static class DesktopApp
+{
+    public static string Version =>
+        typeof(DesktopApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(DesktopApp).Assembly.GetName().Version?.ToString() ?? "0";
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, IHostEnvironment env)
+    {
+        LaunchPlan plan;
+        try
+        {
+            var a = ArgumentParser.Parse(args);
+            if (a.ShowHelp) { stdout.WriteLine(ArgumentParser.Usage); return 0; }
+            if (a.ShowVersion) { stdout.WriteLine($"Brennock {Version}"); return 0; }
+            // Without a display InitWindow crashes the process outright, so this is checked first.
+            if (!a.Headless && !HostChecks.HasDisplay(env))
+                throw new UsageException("no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); use --headless or run under xvfb-run");
+            plan = LaunchPlan.From(a, env);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine($"brennock: {e.Message}");
+            return 2;
+        }
+
+        try
+        {
+            return plan.Arguments.Headless ? RunHeadless(plan, stderr) : WindowedRunner.Run(plan, stderr);
+        }
+        catch (UsageException e)
+        {
+            stderr.WriteLine($"brennock: {e.Message}");
+            return 2;
+        }
+    }
+
+    private static int RunHeadless(LaunchPlan plan, TextWriter stderr)
+    {
+        var (runtime, scene) = GameSession.Create(plan);
+        using (runtime)
+        {
+            runtime.Scenes.LoadSceneNow(scene);
+            var host = new HeadlessHost(runtime);
+            if (plan.Arguments.Frames is { } n) host.RunFrames(n);
+            else while (!runtime.QuitRequested) host.RunFrames(1);
+            stderr.Flush();
+        }
+        return 0;
+    }
+}

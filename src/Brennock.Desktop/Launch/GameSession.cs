@@ -1,0 +1,47 @@
+using Brennock.Engine;
+using Brennock.Engine.Hosting;
+using Brennock.Engine.Prefs;
+using Brennock.Game;
+
+namespace Brennock.Desktop.Launch;
+
+/// <summary>Builds the runtime the way both the window and the headless run need it: store, options, the game installed.</summary>
+public static class GameSession
+{
+    /// <summary>The scene opened when none is asked for and the game has no start scene yet.</summary>
+    public const string FallbackScene = "UiGallery";
+
+    public const string StartScene = "Start";
+
+    public static (GameRuntime Runtime, string Scene) Create(LaunchPlan plan)
+    {
+        var a = plan.Arguments;
+        GameRuntime runtime;
+        try
+        {
+            // With a data folder the runtime keeps its preferences in the SQLite store there.
+            runtime = new GameRuntime(new RuntimeOptions { Seed = a.Seed, DataDir = plan.DataDir, Input = plan.Input });
+        }
+        catch (PreferencesUnavailableException e)
+        {
+            throw new UsageException($"cannot keep preferences in '{plan.DataDir}': {e.Message}");
+        }
+        runtime.MakeProcessCurrent();
+        runtime.Log.EchoToConsole = plan.EchoLog;
+        if (runtime.Prefs is SqlitePreferences { RecoveryNotice: { } notice }) runtime.Log.Warn(notice);
+        runtime.Services.Set(new LaunchOptions
+        {
+            Level = a.Level, Scene = a.Scene, Seed = a.Seed, FastAds = a.FastAds, DataDir = plan.DataDir, Headless = a.Headless,
+        });
+        GameInstaller.Install(runtime);
+
+        var scene = a.Scene ?? (runtime.Scenes.Exists(StartScene) ? StartScene : FallbackScene);
+        if (!runtime.Scenes.Exists(scene))
+        {
+            var known = string.Join(", ", runtime.Scenes.RegisteredNames.Order());
+            runtime.Dispose();
+            throw new UsageException($"no scene named '{scene}' (known: {(known.Length > 0 ? known : "none")})");
+        }
+        return (runtime, scene);
+    }
+}
