@@ -18,7 +18,7 @@ public static class PhysicsSampleScenes
     /// particles (half water on layer 4, half lava on layer 8). With <paramref name="mixingRule"/> lava and water
     /// that touch both vanish, as the game's stone rule would.
     /// </summary>
-    public static void Playground(int particles, int bodies, bool mixingRule = false, float particleRadius = 0.08f)
+    public static void Playground(int particles, int bodies, bool mixingRule = false, float particleRadius = 0.1f)
     {
         var container = new GameObject("Container");
         container.AddComponent<EdgeCollider2D>().Points = new[]

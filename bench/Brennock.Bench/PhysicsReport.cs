@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Brennock.Engine;
+using Brennock.Engine.Drawing;
+using Brennock.Engine.Hosting;
+
+namespace Brennock.Bench;
+
+/// <summary>
+/// Whole-process figures with a Stopwatch (physics worlds settle, so a steady-state micro-benchmark alone would
+/// flatter them): physics step cost with liquid, the idle frame cost and allocation, and a headless minute.
+/// Options: <c>--all-cores</c> (default pins the process to one core), <c>--steps N</c>.
+/// </summary>
+internal static class PhysicsReport
+{
+    public static int Run(string[] args)
+    {
+        bool oneCore = !args.Contains("--all-cores");
+        int steps = ArgValue(args, "--steps", 500);
+        if (oneCore && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()))
+            Process.GetCurrentProcess().ProcessorAffinity = 1;
+        Console.WriteLine($"Brennock physics report ({(oneCore ? "one core" : "all cores")}, {Environment.ProcessorCount} visible, .NET {Environment.Version})");
+
+        StepCost(particles: 1000, bodies: 50, steps);
+        IdleFrames(objects: 2000, frames: 600);
+        HeadlessMinute(particles: 300, bodies: 20);
+        return 0;
+    }
+
+    private static int ArgValue(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
+    }
+
+    /// <summary>One frame of 0.02 s is exactly one physics step, so frame times are step times (plus a near-empty frame).</summary>
+    private static void StepCost(int particles, int bodies, int steps)
+    {
+        using var rt = PhysicsScenes.Playground(particles, bodies);
+        rt.Frame(0.02f, render: false); // Start spawns the liquid
+        for (int i = 0; i < 20; i++) rt.Frame(0.02f, render: false); // JIT warm-up
+        var times = new double[steps];
+        var sw = new Stopwatch();
+        for (int i = 0; i < steps; i++)
+        {
+            sw.Restart();
+            rt.Frame(0.02f, render: false);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        double mean = times.Average();
+        Console.WriteLine(
+            $"step, {rt.Physics.Liquid.Count} particles + {bodies} bodies, {steps} steps from the pour to rest: " +
+            $"mean {mean:0.00} ms, median {times[steps / 2]:0.00} ms, p95 {times[(int)(steps * 0.95)]:0.00} ms, max {times[^1]:0.00} ms " +
+            $"({rt.Physics.ContactCount} contacts at the end)");
+    }
+
+    private static void IdleFrames(int objects, int frames)
+    {
+        using var rt = PhysicsScenes.IdleObjects(objects);
+        if (rt.DrawBackend is RecordingDrawBackend rec) rec.KeepItems = false;
+        for (int i = 0; i < 120; i++) rt.Frame(1f / 60); // warm-up, and the Starts
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) rt.Frame(1f / 60);
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine(
+            $"frame, {objects} active objects with an empty Update, {frames} frames: " +
+            $"{sw.Elapsed.TotalMilliseconds / frames:0.000} ms/frame, {bytes / (double)frames:0.#} B/frame");
+    }
+
+    private static void HeadlessMinute(int particles, int bodies)
+    {
+        var sw = Stopwatch.StartNew();
+        using var rt = PhysicsScenes.Playground(particles, bodies);
+        new HeadlessHost(rt, render: false).RunSeconds(60);
+        sw.Stop();
+        Console.WriteLine(
+            $"headless 60 s scene, {particles} particles + {bodies} bodies ({rt.Physics.StepCount} steps): " +
+            $"{sw.Elapsed.TotalMilliseconds:0} ms wall, {60_000 / sw.Elapsed.TotalMilliseconds:0}x real time");
+    }
+}
