@@ -16,13 +16,16 @@ internal static class PhysicsReport
     {
         bool oneCore = !args.Contains("--all-cores");
         int steps = ArgValue(args, "--steps", 500);
+        // The last core: on a shared machine core 0 takes the interrupts and most of the other processes.
         if (oneCore && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()))
-            Process.GetCurrentProcess().ProcessorAffinity = 1;
+            Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << (Environment.ProcessorCount - 1));
         Console.WriteLine($"Brennock physics report ({(oneCore ? "one core" : "all cores")}, {Environment.ProcessorCount} visible, .NET {Environment.Version})");
 
         StepCost(particles: 1000, bodies: 50, steps);
+        StepCost(particles: 0, bodies: 50, steps);
         IdleFrames(objects: 2000, frames: 600);
-        HeadlessMinute(particles: 300, bodies: 20);
+        HeadlessMinute("basin (pours, then rests)", () => PhysicsScenes.Basin(300, 20));
+        HeadlessMinute("playground (a motor stirs it for ever)", () => PhysicsScenes.Playground(300, 20));
         return 0;
     }
 
@@ -46,12 +49,13 @@ internal static class PhysicsReport
             rt.Frame(0.02f, render: false);
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
+        double pour = times.Take(Math.Min(100, steps)).Average();
+        double later = steps > 100 ? times.Skip(100).Average() : pour;
         Array.Sort(times);
-        double mean = times.Average();
         Console.WriteLine(
-            $"step, {rt.Physics.Liquid.Count} particles + {bodies} bodies, {steps} steps from the pour to rest: " +
-            $"mean {mean:0.00} ms, median {times[steps / 2]:0.00} ms, p95 {times[(int)(steps * 0.95)]:0.00} ms, max {times[^1]:0.00} ms " +
-            $"({rt.Physics.ContactCount} contacts at the end)");
+            $"step, {rt.Physics.Liquid.Count} particles + {bodies} bodies, {steps} steps: mean {times.Average():0.00} ms " +
+            $"(first 2 s {pour:0.00}, after {later:0.00}), median {times[steps / 2]:0.00}, p95 {times[(int)(steps * 0.95)]:0.00}, " +
+            $"max {times[^1]:0.00} ms; {rt.Physics.ContactCount} contacts at the end");
     }
 
     private static void IdleFrames(int objects, int frames)
@@ -69,14 +73,14 @@ internal static class PhysicsReport
             $"{sw.Elapsed.TotalMilliseconds / frames:0.000} ms/frame, {bytes / (double)frames:0.#} B/frame");
     }
 
-    private static void HeadlessMinute(int particles, int bodies)
+    private static void HeadlessMinute(string name, Func<GameRuntime> build)
     {
         var sw = Stopwatch.StartNew();
-        using var rt = PhysicsScenes.Playground(particles, bodies);
+        using var rt = build();
         new HeadlessHost(rt, render: false).RunSeconds(60);
         sw.Stop();
         Console.WriteLine(
-            $"headless 60 s scene, {particles} particles + {bodies} bodies ({rt.Physics.StepCount} steps): " +
+            $"headless 60 s, {name}, {rt.Physics.Liquid.Count} particles ({rt.Physics.StepCount} steps, frames of 1/60 s): " +
             $"{sw.Elapsed.TotalMilliseconds:0} ms wall, {60_000 / sw.Elapsed.TotalMilliseconds:0}x real time");
     }
 }

@@ -13,6 +13,13 @@ internal static class PhysicsScenes
         return rt;
     }
 
+    public static GameRuntime Basin(int particles, int boxes, int seed = 1)
+    {
+        var rt = GameRuntime.CreateHeadless(new RuntimeOptions { Seed = seed });
+        PhysicsSampleScenes.Basin(particles, boxes);
+        return rt;
+    }
+
     /// <summary>2,000 active objects, each with one component whose Update does nothing.</summary>
     public static GameRuntime IdleObjects(int count)
     {

@@ -77,6 +77,30 @@ public static class PhysicsSampleScenes
         }
     }
 
+    /// <summary>
+    /// An 8 m wide open basin with <paramref name="boxes"/> crates dropped on <paramref name="particles"/> water particles
+    /// poured in at the start: a level after the pin is pulled, which comes to rest (and to sleep).
+    /// </summary>
+    public static void Basin(int particles, int boxes)
+    {
+        var basin = new GameObject("Basin");
+        basin.AddComponent<EdgeCollider2D>().Points = new[] { new Vector2(-4, 12), new Vector2(-4, 0), new Vector2(4, 0), new Vector2(4, 12) };
+        for (int i = 0; i < boxes; i++)
+        {
+            var crate = new GameObject($"Crate{i}") { Layer = 2 };
+            crate.Transform.Position = new Vector2(-3.5f + i % 8, 6 + i / 8);
+            crate.AddComponent<Rigidbody2D>();
+            crate.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+        }
+        var water = new GameObject("Water") { Layer = 4 };
+        water.Transform.Position = new Vector2(0, 2.5f);
+        var e = water.AddComponent<LiquidEmitter2D>();
+        e.Kind = SampleWater;
+        e.InitialCount = particles;
+        e.AreaSize = new Vector2(3, 3);
+        water.AddComponent<LiquidRenderer>();
+    }
+
     private static void Emitter(string name, LiquidKind kind, Vector2 at, int count, int layer, float radius)
     {
         var go = new GameObject(name) { Layer = layer };
