@@ -21,6 +21,7 @@ internal static class PhysicsReport
             Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << (Environment.ProcessorCount - 1));
         Console.WriteLine($"Brennock physics report ({(oneCore ? "one core" : "all cores")}, {Environment.ProcessorCount} visible, .NET {Environment.Version})");
 
+        BareAetherReference(steps);
         StepCost(particles: 1000, bodies: 50, steps);
         StepCost(particles: 0, bodies: 50, steps);
         IdleFrames(objects: 2000, frames: 600);
@@ -33,6 +34,28 @@ internal static class PhysicsReport
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
+    }
+
+    /// <summary>
+    /// The library notes' own measurement, bare Aether with none of the engine (500 circles of radius 0.08 in a
+    /// closed 10×25 m box, 500 steps after 50): 2.47 ms/step there on an idle machine. Printed first so the other lines
+    /// can be read against the load of the machine they ran on.
+    /// </summary>
+    private static void BareAetherReference(int steps)
+    {
+        var world = new nkast.Aether.Physics2D.Dynamics.World(new nkast.Aether.Physics2D.Common.Vector2(0, -9.8f));
+        var box = new nkast.Aether.Physics2D.Common.Vertices
+        {
+            new(-5, 0), new(5, 0), new(5, 25), new(-5, 25),
+        };
+        world.CreateLoopShape(box);
+        for (int i = 0; i < 500; i++)
+            world.CreateCircle(0.08f, 1f, new nkast.Aether.Physics2D.Common.Vector2(-4.5f + i % 50 * 0.18f, 1 + i / 50 * 0.18f),
+                nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+        for (int i = 0; i < 50; i++) world.Step(0.02f);
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < steps; i++) world.Step(0.02f);
+        Console.WriteLine($"reference, bare Aether, 500 circles in a box: {sw.Elapsed.TotalMilliseconds / steps:0.00} ms/step (2.47 in the library notes)");
     }
 
     /// <summary>One frame of 0.02 s is exactly one physics step, so frame times are step times (plus a near-empty frame).</summary>
@@ -63,8 +86,9 @@ internal static class PhysicsReport
         using var rt = PhysicsScenes.IdleObjects(objects);
         if (rt.DrawBackend is RecordingDrawBackend rec) rec.KeepItems = false;
         for (int i = 0; i < 120; i++) rt.Frame(1f / 60); // warm-up, and the Starts
+        var sw = new Stopwatch(); // made before counting: it is the only object here
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         for (int i = 0; i < frames; i++) rt.Frame(1f / 60);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
