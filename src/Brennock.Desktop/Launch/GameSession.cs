@@ -1,6 +1,7 @@
 using Brennock.Engine;
 using Brennock.Engine.Hosting;
 using Brennock.Engine.Prefs;
+using Brennock.Engine.Web;
 using Brennock.Game;
 
 namespace Brennock.Desktop.Launch;
@@ -27,6 +28,8 @@ public static class GameSession
             throw new UsageException($"cannot keep preferences in '{plan.DataDir}': {e.Message}");
         }
         runtime.MakeProcessCurrent();
+        // The real network: web completions come back through the main-thread queue.
+        runtime.Web = new HttpWebClient(runtime.Queue.Post);
         runtime.Log.EchoToConsole = plan.EchoLog;
         if (runtime.Prefs is SqlitePreferences { RecoveryNotice: { } notice }) runtime.Log.Warn(notice);
         runtime.Services.Set(new LaunchOptions
