@@ -14,5 +14,6 @@ public static class GameInstaller
         Art.ArtInstaller.Install(runtime);
         Ui.Gallery.UiGalleryScene.Register(runtime);
         Ui.Flow.FlowInstaller.Install(runtime);
+        Mechanics.Pieces.PiecesInstaller.Install(runtime);
     }
 }
