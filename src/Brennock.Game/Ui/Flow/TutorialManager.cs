@@ -10,7 +10,7 @@ namespace Brennock.Game.Ui.Flow;
 /// hand moves to it; when that one leaves (<see cref="Step2"/>) both hands go. The step is stored under "tutorial".
 /// The live instance is kept in the runtime's services for the pins of level 1 to find.
 /// </summary>
-public sealed class TutorialManager : Component
+public sealed class TutorialManager : Component, Mechanics.Pins.IPinTutorial
 {
     /// <summary>The hand pointing at the first pin.</summary>
     public GameObject? handTuto1;
@@ -44,7 +44,14 @@ public sealed class TutorialManager : Component
     public int StepThisRun => _step;
 
     /// <inheritdoc/>
-    public override void Awake() => Runtime.Services.Set(this);
+    int Mechanics.Pins.IPinTutorial.Step => Step;
+
+    public override void Awake()
+    {
+        Runtime.Services.Set(this);
+        // The pins of the first level advance the tutorial through this seam.
+        Runtime.Services.Set<Mechanics.Pins.IPinTutorial>(this);
+    }
 
     /// <inheritdoc/>
     public override void Start()
@@ -63,6 +70,7 @@ public sealed class TutorialManager : Component
     public override void OnDestroy()
     {
         if (ReferenceEquals(Runtime.Services.Get<TutorialManager>(), this)) Runtime.Services.Set<TutorialManager>(null);
+        if (ReferenceEquals(Runtime.Services.Get<Mechanics.Pins.IPinTutorial>(), this)) Runtime.Services.Set<Mechanics.Pins.IPinTutorial>(null);
     }
 
     /// <summary>The first pin left the screen: free the second and point at it.</summary>
