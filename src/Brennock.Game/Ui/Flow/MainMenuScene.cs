@@ -59,7 +59,7 @@ public static class MainMenuScene
         ledge.ShadowOffset = new Vector2(0, 40);
         ledge.RaycastTarget = false;
         var heroSpot = UiFactory.CreateElement("HeroSpot", canvas);
-        heroSpot.Place(new Vector2(0.5f, 0), new Vector2(-40, 940), new Vector2(400, 420));
+        heroSpot.Place(new Vector2(0.5f, 0), new Vector2(-40, 855), new Vector2(400, 420));
         var hero = UiRig.Create(heroSpot, HeroRig.Name, HeroAnims.Idle, 330);
         var chest = UiFactory.CreateImage("Chest", canvas, Color.White);
         chest.Sprite = ArtKit.Of(runtime).ChestClosed;
@@ -68,7 +68,7 @@ public static class MainMenuScene
         chest.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(210, 1130), new Vector2(170, 150));
 
         var level = FlowKit.Text(canvas, "TxtLevel", "", 64, Color.White);
-        level.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 1420), new Vector2(800, 100));
+        level.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 1385), new Vector2(800, 100));
         menu.TxtLevel = level;
         menu.PlayBtn = FlowKit.Button(canvas, "BtnPlayGame", "PLAY", FrameStyle.ButtonGreen, new Vector2(620, 210), UiIcon.Play, 96);
         menu.PlayBtn.At(new Vector2(0, 0), PlayButtonCenter);
