@@ -15,5 +15,6 @@ public static class GameInstaller
         Ui.Gallery.UiGalleryScene.Register(runtime);
         Ui.Flow.FlowInstaller.Install(runtime);
         Mechanics.Pieces.PiecesInstaller.Install(runtime);
+        Play.PlayInstaller.Install(runtime);
     }
 }
