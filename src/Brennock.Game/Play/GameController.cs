@@ -62,7 +62,8 @@ public sealed class GameController : Component
     {
         var data = GameData.For(Runtime);
         data.HighestLvlComplete = false;
-        if (Runtime.Audio.Has(SoundNames.MusicLevel)) Runtime.Audio.PlayMusic(SoundNames.MusicLevel);
+        if (Ui.Flow.MusicManager.Instance is { } music) music.SetMusicBg();
+        else if (Runtime.Audio.Has(SoundNames.MusicLevel)) Runtime.Audio.PlayMusic(SoundNames.MusicLevel);
         Observable.Timer(TimeSpan.FromSeconds(SpawnDelaySeconds), Runtime.GameTime).Subscribe(_ => Spawn()).AddTo(this);
         FillInterface(data.CurrentLv.Value);
         Runtime.Bus.Publish(new GameStateMessage(StateGame.Begin));
@@ -83,6 +84,7 @@ public sealed class GameController : Component
         var catalogue = GameData.For(Runtime).Catalogue;
         if (levelIndex == catalogue.TOTAL_NORMAL_MAP)
             TrackingManager.instance?.EndLevel(PlayerStore.For(Runtime).Read(PrefKeys.CountDayOpen), catalogue.TOTAL_NORMAL_MAP);
+        if (Ui.Flow.FirstOpen.IsFirstRun(Runtime)) TrackingManager.instance?.OpenGameFirstPlayLevel(levelIndex);
     }
 
     /// <summary>The in-level settings button: what the pause screen's installer asked for, if anything.</summary>

@@ -11,6 +11,14 @@ public partial class HeroController
     public const int GoldLayer = 12;
     public const int ThiefLayer = 23;
 
+    /// <summary>
+    /// Trigger contacts the states look at. The sensor also overlaps solid ground and walls; those are not contacts
+    /// with a trigger and must not reset the reward type of the last real one.
+    /// </summary>
+    internal bool Matters(Collider2D other) =>
+        other.IsTrigger || TouchDamageObject(other) || TouchThief(other) || other.CompareTag("Princess") ||
+        other.GameObject.Name == "chest" || other.GameObject.Layer == GoldLayer || TouchWeapon(other);
+
     /// <summary>Something deadly: layer 8, gas or a falling stone.</summary>
     public bool TouchDamageObject(Collider2D other) =>
         other.GameObject.Layer == DeadlyLayer || other.CompareTag("Gas") || other.CompareTag("StoneDrop");

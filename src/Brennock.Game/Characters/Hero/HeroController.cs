@@ -152,6 +152,7 @@ public partial class HeroController : Component, ICharacter, IPickUpWeapon
     /// </summary>
     public override void OnTriggerEnter2D(Collider2D other)
     {
+        if (!Matters(other)) return;
         int n = _triggerTouches.GetValueOrDefault(other);
         _triggerTouches[other] = n + 1;
         if (n == 0) _currentState?.OnTriggerEnter(other);
@@ -159,6 +160,7 @@ public partial class HeroController : Component, ICharacter, IPickUpWeapon
 
     public override void OnTriggerExit2D(Collider2D other)
     {
+        if (!Matters(other)) return;
         int n = _triggerTouches.GetValueOrDefault(other);
         if (n <= 1) _triggerTouches.Remove(other);
         else _triggerTouches[other] = n - 1;

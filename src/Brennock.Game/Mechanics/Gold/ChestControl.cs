@@ -51,7 +51,7 @@ public sealed class ChestControl : Component, IReward, ILiquidContactListener
 
     public bool PlaySound => _playSound;
 
-    public override void Awake() => _animation ??= GetComponent<ChestLook>() ?? GetComponentInChildren<ChestLook>();
+    public override void Awake() => _animation ??= GetComponent<ChestLook>() ?? GetComponentInChildren<ChestLook>(includeInactive: true);
 
     public override void Start()
     {

@@ -26,7 +26,7 @@ public sealed class ChestLook : Component
     /// <summary>The animation playing now (after "open" ends, the one queued after it).</summary>
     public string? Current { get; private set; }
 
-    public override void Awake() => body ??= GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>();
+    public override void Awake() => body ??= GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>(includeInactive: true);
 
     /// <summary>Plays <paramref name="name"/>; a one-shot is followed by <paramref name="then"/> when given.</summary>
     public void Play(string name, bool loop, string? then = null)

@@ -23,7 +23,7 @@ public sealed class StoneGold : Component
     public override void Awake()
     {
         _col = GetComponent<Collider2D>();
-        look ??= GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>();
+        look ??= GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>(includeInactive: true);
     }
 
     public override void OnCollisionStay2D(Collision2D collision)

@@ -69,7 +69,7 @@ public sealed class HeroMoveState(HeroController hero) : HeroState(hero)
     public override void OnCollisionStay(Collision2D collision)
     {
         var h = _hero;
-        var other = collision.OtherCollider;
+        var other = collision.Collider; // as in Unity: Collider is the other body's, OtherCollider our own
         bool stone = HeroController.TouchStone(other);
         if ((HeroController.TouchGround(other) || stone) && !h.autoRotation && !h.DetectTargetMove())
         {
