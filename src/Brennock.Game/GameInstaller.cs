@@ -16,5 +16,6 @@ public static class GameInstaller
         Ui.Flow.FlowInstaller.Install(runtime);
         Mechanics.Pieces.PiecesInstaller.Install(runtime);
         Play.PlayInstaller.Install(runtime);
+        Play.PlaySceneWiring.Install(runtime);
     }
 }

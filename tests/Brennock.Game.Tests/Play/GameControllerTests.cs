@@ -135,6 +135,7 @@ public class GameControllerTests
     {
         using var host = new PlayHost(new LevelFixture { HeroOnlyIdle = true }.Chest(0f));
         var parts = PlaySceneParts.For(host.Runtime);
+        parts.Clear();
         Canvas? seen = null;
         parts.Add((_, canvas) => seen = canvas);
         parts.ProvidesEndScreens = true;
@@ -148,6 +149,7 @@ public class GameControllerTests
     public void Without_end_screens_the_plain_banner_shows_the_outcome()
     {
         using var host = new PlayHost(new LevelFixture { HeroOnlyIdle = true }.Chest(0f));
+        PlaySceneParts.For(host.Runtime).Clear();
         var run = host.Start();
         Assert.Equal(LevelOutcome.Win, run.RunUntilDecided(2));
         run.Run(1.2);

@@ -25,6 +25,14 @@ public sealed class PlaySceneParts
 
     public void Add(Action<Scene, Canvas> part) => _parts.Add(part);
 
+    /// <summary>Forgets every part, the end-screen claim and the settings action (for scenes built bare, e.g. in tests).</summary>
+    public void Clear()
+    {
+        _parts.Clear();
+        ProvidesEndScreens = false;
+        Settings = null;
+    }
+
     internal void Build(Scene scene, Canvas canvas)
     {
         foreach (var part in _parts) part(scene, canvas);

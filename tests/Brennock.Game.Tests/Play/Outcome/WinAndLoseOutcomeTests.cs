@@ -12,8 +12,12 @@ public sealed class WinAndLoseOutcomeTests
     private static EndScreens.Screens OpenLevel(FlowRig rig)
     {
         _ = rig.Data.CurrentLv.Value;
+        // The play scene brings its own end screens; the test works with those.
         rig.Runtime.Scenes.LoadSceneNow(DataParam.SCENE_PLAY_GAME);
-        var screens = EndScreens.Build();
+        var screens = new EndScreens.Screens(
+            Engine.GameObject.FindObjectOfType<WinPopupMode1>(includeInactive: true)!,
+            Engine.GameObject.FindObjectOfType<LosePopupMode1>(includeInactive: true)!,
+            Engine.GameObject.FindObjectOfType<PausePopup>(includeInactive: true)!);
         rig.RunSeconds(0.1);
         return screens;
     }
