@@ -1,7 +1,6 @@
 using Brennock.Engine;
 using Brennock.Game;
 using Brennock.Game.Characters;
-using Brennock.Game.Mechanics.Pins;
 using Brennock.Game.Play;
 using Brennock.Game.Play.Scripting;
 
@@ -43,7 +42,5 @@ public sealed class PlayGameSession : ILevelSession
         GameInstaller.Install(runtime);
         _run = LevelRun.Start(runtime, levelNumber);
         _controller = GameObject.FindObjectOfType<GameController>();
-        // The swipe input belongs in the play scene; until the scene brings its own, the session adds one so pulls land.
-        if (GameObject.FindObjectOfType<SwipeControl>() is null) new GameObject("SwipeControl").AddComponent<SwipeControl>();
     }
 }
