@@ -18,14 +18,29 @@ public sealed class VerifierTests : IDisposable
 
     public void Dispose() => Directory.Delete(_content, recursive: true);
 
-    /// <summary>Level 1 of the repository with its script replaced.</summary>
-    private LevelRef TutorialWith(string solution, string failure)
+    /// <summary>
+    /// A small level: the hero on the left, a gate pin, and the gold on a trapdoor pin over spikes. Pulling the gate
+    /// wins; pulling the trapdoor burns the gold.
+    /// </summary>
+    private const string GateAndTrapdoor = """
+    { "root": { "components": [ { "type": "MapController", "spawnHero": "@spawn", "gold": "@gold", "lstKeyWin": ["@gate"] } ],
+        "children": [
+          { "template": "Prefab/Object/Ground", "position": [-1.95, -4.3], "components": [ { "type": "TiledSprite", "size": [5.9, 0.6] } ] },
+          { "template": "Prefab/Object/Ground", "position": [4.45, -4.3], "components": [ { "type": "TiledSprite", "size": [0.9, 0.6] } ] },
+          { "name": "Spikes", "layer": 8, "position": [2.5, -4.45],
+            "components": [ { "type": "BoxCollider2D" }, { "type": "TiledSprite", "tile": "swatch/lava", "size": [3.0, 0.3] } ] },
+          { "id": "gate", "name": "gate", "template": "Prefab/Object/KeyTop", "position": [-1.0, -2.4], "components": [ { "type": "PinShape", "length": 3.2 } ] },
+          { "id": "trap", "name": "trap", "template": "Prefab/Object/KeyRight", "position": [2.5, -4.15], "components": [ { "type": "PinShape", "length": 3.6 } ] },
+          { "id": "gold", "name": "Gold", "template": "Prefab/Object/GoldPile", "position": [2.5, -4.0], "components": [ { "type": "GoldPile", "count": 8, "width": 1.2 } ] },
+          { "id": "spawn", "position": [-3.5, -4.0], "scale": [-1, 1] }
+        ] },
+      "solution": SOLUTION, "failure": FAILURE }
+    """;
+
+    /// <summary>The small level with the given script, as level 1 of a temporary content folder.</summary>
+    private LevelRef LevelWith(string solution, string failure)
     {
-        var text = File.ReadAllText(Path.Combine(RepositoryContent.Root, "Map", "Map1-lv1.json"));
-        var doc = System.Text.Json.Nodes.JsonNode.Parse(text)!.AsObject();
-        doc["solution"] = System.Text.Json.Nodes.JsonNode.Parse(solution);
-        doc["failure"] = System.Text.Json.Nodes.JsonNode.Parse(failure);
-        File.WriteAllText(Path.Combine(_content, "Map", "Map1-lv1.json"), doc.ToJsonString());
+        File.WriteAllText(Path.Combine(_content, "Map", "Map1-lv1.json"), GateAndTrapdoor.Replace("SOLUTION", solution).Replace("FAILURE", failure));
         return new LevelRef(_content, 1);
     }
 
@@ -33,7 +48,7 @@ public sealed class VerifierTests : IDisposable
     public void A_failure_that_wins_and_a_solution_that_loses_are_both_reported()
     {
         // Swapped: the trapdoor as the "solution", the gate as the "failure".
-        var level = TutorialWith("""[ { "pull": "pin2" } ]""", """[ [ { "pull": "pin1" } ], [ { "pull": "pin2" } ] ]""");
+        var level = LevelWith("""[ { "pull": "trap" } ]""", """[ [ { "pull": "gate" } ], [ { "pull": "trap" } ] ]""");
         var report = new LevelVerifier { Workers = 3 }.Verify(new[] { level }).Single();
         Assert.False(report.Passed);
         Assert.Equal(RunOutcome.Lose, report.Solution!.Result.Outcome);
@@ -47,7 +62,7 @@ public sealed class VerifierTests : IDisposable
     [Fact]
     public void Doing_nothing_is_undecided_which_is_no_proof_of_a_loss()
     {
-        var level = TutorialWith("""[ { "pull": "pin1" } ]""", """[ [] ]""");
+        var level = LevelWith("""[ { "pull": "gate" } ]""", """[ [] ]""");
         var report = new LevelVerifier().Verify(new[] { level }).Single();
         Assert.True(report.Solution!.Passed);
         var idle = Assert.Single(report.Failures);
@@ -58,7 +73,7 @@ public sealed class VerifierTests : IDisposable
     [Fact]
     public void An_unreadable_script_fails_the_level_without_running_it()
     {
-        var level = TutorialWith("""[ { "pull": "pin1" } ]""", """[ { "yank": "pin2" } ]""");
+        var level = LevelWith("""[ { "pull": "gate" } ]""", """[ { "yank": "trap" } ]""");
         var report = new LevelVerifier().Verify(new[] { level }).Single();
         Assert.False(report.Passed);
         Assert.Empty(report.Runs);
@@ -68,7 +83,7 @@ public sealed class VerifierTests : IDisposable
     [Fact]
     public void Render_draws_the_level_to_a_png()
     {
-        var level = TutorialWith("""[ { "pull": "pin1" } ]""", """[ [ { "pull": "pin2" } ] ]""");
+        var level = LevelWith("""[ { "pull": "gate" } ]""", """[ [ { "pull": "trap" } ] ]""");
         var png = Path.Combine(_content, "lv1.png");
         RenderVerb.Render(level, png, 0.5, Array.Empty<LevelAction>());
         var bytes = File.ReadAllBytes(png);
