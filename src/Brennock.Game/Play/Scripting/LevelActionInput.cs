@@ -1,0 +1,104 @@
+using Brennock.Engine;
+using Brennock.Engine.Input;
+
+namespace Brennock.Game.Play.Scripting;
+
+/// <summary>
+/// Plays a list of level actions as pointer input, so a scripted run goes through the same input path as a finger.
+/// The first action starts on the first frame the level is ready; each later one on the frame after the one before
+/// has ended. A pull is turned into pixels when it starts, from where the pin is at that moment.
+/// </summary>
+public sealed class LevelActionInput : IInputSource
+{
+    private readonly GameRuntime _runtime;
+    private readonly IReadOnlyList<LevelAction> _actions;
+    private readonly Func<bool> _ready;
+    private readonly Func<string, GameObject?> _findPin;
+    private int _index = -1;
+    private double _actionEnds;
+    private ScriptedInput? _gesture;
+    private InputSample _last;
+
+    /// <param name="ready">True once the level is in place; defaults to "a level map exists".</param>
+    /// <param name="findPin">Finds a pin object by name; defaults to a search of the level map's objects.</param>
+    public LevelActionInput(GameRuntime runtime, IReadOnlyList<LevelAction> actions, Func<bool>? ready = null, Func<string, GameObject?>? findPin = null)
+    {
+        _runtime = runtime;
+        _actions = actions;
+        _ready = ready ?? (() => MapController.Instance is not null);
+        _findPin = findPin ?? FindInLevel;
+    }
+
+    /// <summary>True once every action has been played to its end.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Unscaled time at which the first action started, or null while the level is not ready.</summary>
+    public double? StartedAt { get; private set; }
+
+    /// <summary>The first action that could not be played, with the reason; playing stops there.</summary>
+    public string? Error { get; private set; }
+
+    public InputSample Poll(double t)
+    {
+        if (Finished) return Rest();
+        if (_index < 0)
+        {
+            if (!_ready()) return Rest();
+            StartedAt = t;
+            Begin(0, t);
+        }
+        while (!Finished && t >= _actionEnds && (_gesture is null || _gesture.Finished)) Begin(_index + 1, t);
+        if (_gesture is null || Finished) return Rest();
+        _last = _gesture.Poll(t);
+        return _last;
+    }
+
+    private InputSample Rest() => InputSample.Idle(_last.PointerPixels);
+
+    private void Begin(int index, double t)
+    {
+        _gesture = null;
+        _index = index;
+        if (index >= _actions.Count) { Finished = true; return; }
+        var action = _actions[index];
+        IReadOnlyList<PointerEvent>? events;
+        try { events = EventsFor(action, t); }
+        catch (LevelScriptException e)
+        {
+            Error = $"{action.Source}: {e.Message}";
+            Finished = true;
+            return;
+        }
+        if (events is null)
+        {
+            _actionEnds = t + ((WaitAction)action).Seconds;
+            return;
+        }
+        _gesture = new ScriptedInput(events);
+        _actionEnds = events[^1].Time;
+    }
+
+    private IReadOnlyList<PointerEvent>? EventsFor(LevelAction action, double t) => action switch
+    {
+        WaitAction => null,
+        PullAction pull => PinPull.Events(_runtime, ActivePin(pull.Pin), t),
+        TapAction tap => Gesture.Tap(_runtime.WorldToScreen(tap.World), t),
+        SwipeAction swipe => Gesture.Drag(_runtime.WorldToScreen(swipe.From), _runtime.WorldToScreen(swipe.To), t, swipe.Seconds),
+        _ => throw new LevelScriptException($"unsupported action {action.GetType().Name}"),
+    };
+
+    private GameObject ActivePin(string name)
+    {
+        var pin = _findPin(name) ?? throw new LevelScriptException($"no pin named \"{name}\" in the level");
+        // Pulling a pin that has already flown out is an authoring mistake, not a harmless swipe.
+        if (!pin.ActiveInHierarchy) throw new LevelScriptException($"pin \"{name}\" is already gone");
+        return pin;
+    }
+
+    private static GameObject? FindInLevel(string name)
+    {
+        var map = MapController.Instance;
+        if (map is null) return null;
+        return map.Transform.SelfAndDescendants().FirstOrDefault(t => t.GameObject.Name == name)?.GameObject;
+    }
+}

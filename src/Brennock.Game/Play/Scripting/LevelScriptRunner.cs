@@ -1,0 +1,50 @@
+using Brennock.Engine;
+
+namespace Brennock.Game.Play.Scripting;
+
+/// <summary>
+/// Plays one action list in one level: installs the actions as the runtime's input, starts the level and steps
+/// frames at 1/60 s (drawing off) until the level is decided, or until <see cref="SettleSeconds"/> of game time after
+/// the last action. A level decided before the actions are done ends the run there.
+/// </summary>
+public sealed class LevelScriptRunner
+{
+    private const float FrameSeconds = 1f / 60f;
+
+    /// <summary>Game seconds allowed after the last action for the level to be decided.</summary>
+    public double SettleSeconds { get; init; } = 30;
+
+    /// <summary>Game seconds allowed for the level to come into place before the first action.</summary>
+    public double ReadySeconds { get; init; } = 5;
+
+    public LevelRunResult Run(GameRuntime runtime, ILevelSession session, int levelNumber, IReadOnlyList<LevelAction> actions)
+    {
+        runtime.MakeCurrent();
+        var input = new LevelActionInput(runtime, actions, () => session.IsReady);
+        runtime.InputSource = input;
+        try { session.Start(runtime, levelNumber); }
+        catch (Exception e) when (e is Engine.Content.AssetException or LevelScriptException)
+        {
+            return new LevelRunResult(RunOutcome.Error, null, 0, e.Message);
+        }
+
+        var stepping = System.Diagnostics.Stopwatch.StartNew();
+        double deadline = ReadySeconds;
+        double? settleUntil = null;
+        while (session.Outcome == RunOutcome.Undecided)
+        {
+            if (session.Error is { } loadError) return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, loadError);
+            if (input.Error is { } error) return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, error);
+            if (input.StartedAt is null && runtime.Clock.UnscaledTime > deadline)
+                return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, $"the level was not ready after {ReadySeconds} s");
+            if (input.Finished)
+            {
+                settleUntil ??= runtime.Clock.Time + SettleSeconds;
+                if (runtime.Clock.Time >= settleUntil) break;
+            }
+            runtime.Frame(FrameSeconds, render: false);
+        }
+        if (input.Error is { } late) return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, late);
+        return new LevelRunResult(session.Outcome, session.Reason, session.ElapsedGameSeconds) { SteppingWallSeconds = stepping.Elapsed.TotalSeconds };
+    }
+}

@@ -1,0 +1,51 @@
+using System.CommandLine;
+using Brennock.Engine;
+using Brennock.Engine.Drawing;
+using Brennock.Forge.Levels;
+using Brennock.Game.Art.Preview;
+using Brennock.Game.Play.Scripting;
+
+namespace Brennock.Forge.Verbs;
+
+/// <summary>`render LEVEL FILE.png [--seconds S] [--do ACTIONS]`: draws a level headless to a PNG.</summary>
+public static class RenderVerb
+{
+    public static Command Build(Option<string?> content)
+    {
+        var level = new Argument<string>("level") { Description = "Level number or a Map/Map1-lvN.json file" };
+        var file = new Argument<string>("file") { Description = "PNG to write" };
+        var seconds = new Option<double>("--seconds") { Description = "Game seconds to run before the picture (default 0.5)", DefaultValueFactory = _ => 0.5 };
+        var actions = new Option<string?>("--do") { Description = "Actions to play first, as JSON text or a file" };
+        var cmd = new Command("render", "Draw a level to a PNG file") { level, file, seconds, actions };
+        cmd.SetAction(r => Forge.Guard(writer =>
+        {
+            var lv = LevelRef.Parse(r.GetRequiredValue(level), ContentFolder.Locate(r.GetValue(content)));
+            var acts = r.GetValue(actions) is { } a
+                ? LevelScriptReader.ReadListText(File.Exists(a) ? a : "--do", File.Exists(a) ? File.ReadAllText(a) : a)
+                : Array.Empty<LevelAction>();
+            var path = r.GetRequiredValue(file);
+            Render(lv, path, r.GetValue(seconds), acts);
+            writer.WriteLine($"wrote {path}");
+            return 0;
+        }));
+        return cmd;
+    }
+
+    /// <summary>Plays <paramref name="actions"/>, runs until <paramref name="seconds"/> of game time and paints the last frame.</summary>
+    public static void Render(LevelRef level, string path, double seconds, IReadOnlyList<LevelAction> actions)
+    {
+        if (!File.Exists(level.FilePath)) throw new ForgeException($"{level.DisplayName}: no such level in {level.ContentRoot}");
+        var backend = new RecordingDrawBackend();
+        using var runtime = GameRuntime.CreateHeadless(new RuntimeOptions { ContentRoot = level.ContentRoot, DrawBackend = backend });
+        var session = LevelSessions.Create();
+        var input = new LevelActionInput(runtime, actions, () => session.IsReady);
+        runtime.InputSource = input;
+        session.Start(runtime, level.Number);
+        while (runtime.Clock.Time < seconds || !input.Finished && runtime.Clock.Time < seconds + 60)
+            runtime.Frame(1f / 60f, render: false);
+        runtime.Render();
+        if (input.Error is { } err) throw new ForgeException(err);
+        using var painter = new DrawListPainter();
+        painter.SavePng(path, backend.LastFrame, backend.LastView);
+    }
+}
