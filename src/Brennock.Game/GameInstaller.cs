@@ -13,5 +13,6 @@ public static class GameInstaller
         ArgumentNullException.ThrowIfNull(runtime);
         Art.ArtInstaller.Install(runtime);
         Ui.Gallery.UiGalleryScene.Register(runtime);
+        Mechanics.MechanicsInstaller.Install(runtime);
     }
 }
