@@ -9,9 +9,16 @@ public sealed class HoldingOtherObject : Component, IActive
     /// <summary>The held body.</summary>
     public Rigidbody2D? _hangingObject;
 
-    public override void Awake()
+    private bool _released;
+
+    public override void Awake() => Hold();
+
+    /// <summary>Again before the first frame, for a holder whose body was assigned after it was made (built in code).</summary>
+    public override void Start() => Hold();
+
+    private void Hold()
     {
-        if (_hangingObject.IsAlive())
+        if (!_released && _hangingObject.IsAlive())
         {
             _hangingObject!.BodyType = RigidbodyType2D.Kinematic;
             _hangingObject.Velocity = System.Numerics.Vector2.Zero;
@@ -21,6 +28,7 @@ public sealed class HoldingOtherObject : Component, IActive
     /// <inheritdoc />
     public void ActiveObject()
     {
+        _released = true;
         if (_hangingObject.IsAlive()) _hangingObject!.BodyType = RigidbodyType2D.Dynamic;
     }
 }
