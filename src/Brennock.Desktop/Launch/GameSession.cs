@@ -1,5 +1,7 @@
 using Brennock.Engine;
 using Brennock.Engine.Hosting;
+using Brennock.Engine.Prefs;
+using Brennock.Engine.Web;
 using Brennock.Game;
 
 namespace Brennock.Desktop.Launch;
@@ -15,18 +17,21 @@ public static class GameSession
     public static (GameRuntime Runtime, string Scene) Create(LaunchPlan plan)
     {
         var a = plan.Arguments;
-        var log = new Diagnostics();
-        var prefs = PreferencesFactory.Open(plan.DataDir, log);
-        var runtime = new GameRuntime(new RuntimeOptions
+        GameRuntime runtime;
+        try
         {
-            Seed = a.Seed,
-            Preferences = prefs,
-            DataDir = plan.DataDir,
-            Input = plan.Input,
-        });
+            // With a data folder the runtime keeps its preferences in the SQLite store there.
+            runtime = new GameRuntime(new RuntimeOptions { Seed = a.Seed, DataDir = plan.DataDir, Input = plan.Input });
+        }
+        catch (PreferencesUnavailableException e)
+        {
+            throw new UsageException($"cannot keep preferences in '{plan.DataDir}': {e.Message}");
+        }
         runtime.MakeProcessCurrent();
+        // The real network: web completions come back through the main-thread queue.
+        runtime.Web = new HttpWebClient(runtime.Queue.Post);
         runtime.Log.EchoToConsole = plan.EchoLog;
-        foreach (var line in log.Lines) runtime.Log.Info(line);
+        if (runtime.Prefs is SqlitePreferences { RecoveryNotice: { } notice }) runtime.Log.Warn(notice);
         runtime.Services.Set(new LaunchOptions
         {
             Level = a.Level, Scene = a.Scene, Seed = a.Seed, FastAds = a.FastAds, DataDir = plan.DataDir, Headless = a.Headless,

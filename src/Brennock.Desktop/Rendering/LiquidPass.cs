@@ -52,6 +52,8 @@ internal sealed class LiquidPass : IDisposable
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
         BeginBlendMode(BlendMode.Custom);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         for (int i = 0; i < item.PointCount; i++)
         {
             float radius = (item.Sizes is { } s ? s[i] / 2f : item.Radius) * unit;
@@ -59,17 +61,26 @@ internal sealed class LiquidPass : IDisposable
             var p = (Vector2.Transform(item.Points[i], m) - origin) * Downscale;
             float r = radius * DiscScale * Downscale;
             Batch.Quad(sheetTexture, p + new Vector2(-r, -r), p + new Vector2(r, -r), p + new Vector2(r, r), p + new Vector2(-r, r), uv, density);
+            min = Vector2.Min(min, p - new Vector2(r));
+            max = Vector2.Max(max, p + new Vector2(r));
         }
         EndBlendMode();
         EndTextureMode();
+        // The shader runs only over the liquid's bounding box (in target pixels, clamped to the target).
+        min = Vector2.Clamp(new Vector2(MathF.Floor(min.X), MathF.Floor(min.Y)) - Vector2.One, Vector2.Zero, new Vector2(_w, _h));
+        max = Vector2.Clamp(new Vector2(MathF.Ceiling(max.X), MathF.Ceiling(max.Y)) + Vector2.One, Vector2.Zero, new Vector2(_w, _h));
+        if (max.X <= min.X || max.Y <= min.Y) return;
 
         var c = item.Color;
         SetShaderValue(_shader, _colorLoc, new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f), ShaderUniformDataType.Vec4);
         // The texture is stored bottom-up and drawn flipped, so "up on screen" is +v.
         SetShaderValue(_shader, _upLoc, new Vector2(0, 3f / _h), ShaderUniformDataType.Vec2);
         BeginShaderMode(_shader);
-        Batch.Quad(_target.Texture.Id, origin, origin + new Vector2(vp.Width, 0), origin + new Vector2(vp.Width, vp.Height),
-            origin + new Vector2(0, vp.Height), new Vector4(0, 1, 1, 0), Engine.Drawing.Color.White);
+        var a = origin + min / Downscale;
+        var b = origin + max / Downscale;
+        // Stored bottom-up: target row y is texture v = 1 - y / h.
+        var texRect = new Vector4(min.X / _w, 1 - min.Y / _h, max.X / _w, 1 - max.Y / _h);
+        Batch.Quad(_target.Texture.Id, a, new Vector2(b.X, a.Y), b, new Vector2(a.X, b.Y), texRect, Engine.Drawing.Color.White);
         EndShaderMode();
     }
 

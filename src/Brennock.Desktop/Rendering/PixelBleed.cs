@@ -15,14 +15,16 @@ public static class PixelBleed
     {
         int pw = w + 2 * pad, ph = h + 2 * pad;
         var dst = new byte[pw * ph * 4];
+        var srcPx = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(src);
+        var dstPx = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(dst.AsSpan());
         for (int y = 0; y < ph; y++)
         {
             int sy = Math.Clamp(y - pad, 0, h - 1);
-            for (int x = 0; x < pw; x++)
-            {
-                int sx = Math.Clamp(x - pad, 0, w - 1);
-                Buffer.BlockCopy(src, (sy * w + sx) * 4, dst, (y * pw + x) * 4, 4);
-            }
+            var row = srcPx.Slice(sy * w, w);
+            var outRow = dstPx.Slice(y * pw, pw);
+            row.CopyTo(outRow[pad..]);
+            outRow[..pad].Fill(row[0]);
+            outRow[(pad + w)..].Fill(row[w - 1]);
         }
         Bleed(dst, pw, ph, passes: 2);
         return dst;
@@ -32,7 +34,14 @@ public static class PixelBleed
     public static void Bleed(byte[] px, int w, int h, int passes)
     {
         var filled = new bool[w * h];
-        for (int i = 0; i < w * h; i++) filled[i] = px[i * 4 + 3] > 0;
+        bool anyHole = false;
+        for (int i = 0; i < w * h; i++)
+        {
+            filled[i] = px[i * 4 + 3] > 0;
+            anyHole |= !filled[i];
+        }
+        // Opaque pictures (backgrounds) need nothing.
+        if (!anyHole) return;
         var next = new List<(int i, byte r, byte g, byte b)>();
         for (int pass = 0; pass < passes; pass++)
         {

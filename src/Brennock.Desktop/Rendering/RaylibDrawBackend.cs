@@ -72,17 +72,18 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
         _frame++;
         int winW = GetScreenWidth(), winH = GetScreenHeight();
         _vp = Viewport.Width > 0 ? Viewport : new Viewport(0, 0, winW, winH);
+        bool bars = !_vp.Fills(winW, winH);
         BeginDrawing();
-        ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // A clear is far cheaper than filling the window with a quad; the bars need the quad.
+        ClearBackground(bars ? new Raylib_cs.Color(0, 0, 0, 255) : Rl(view.Background with { A = 255 }));
         var offset = Matrix3x2.CreateTranslation(_vp.X, _vp.Y);
-        FlatRect(new Vector2(_vp.X, _vp.Y), new Vector2(_vp.X + _vp.Width, _vp.Y + _vp.Height), view.Background);
+        if (bars) FlatRect(new Vector2(_vp.X, _vp.Y), new Vector2(_vp.X + _vp.Width, _vp.Y + _vp.Height), view.Background);
 
         float ppu = view.ScreenHeight / (2f * view.OrthographicSize);
         var world = Matrix3x2.CreateTranslation(-view.CameraPosition)
                     * Matrix3x2.CreateScale(ppu, -ppu)
                     * Matrix3x2.CreateTranslation(view.ScreenWidth / 2f, view.ScreenHeight / 2f)
                     * offset;
-        bool bars = !_vp.Fills(winW, winH);
 
         var items = list.Items;
         for (int i = 0; i < items.Length; i++)

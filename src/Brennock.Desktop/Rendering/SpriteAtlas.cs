@@ -176,11 +176,14 @@ internal sealed class SpriteAtlas : IDisposable
         return false;
     }
 
-    private Page NewPage()
+    private unsafe Page NewPage()
     {
-        var img = GenImageColor(PageSize, PageSize, new Raylib_cs.Color(255, 255, 255, 0));
-        var tex = LoadTextureFromImage(img);
-        UnloadImage(img);
+        // Allocated on the GPU without uploading 16 MB of blank pixels: every entry uploads its own padded pixels.
+        var tex = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         SetTextureFilter(tex, TextureFilter.Bilinear);
         var page = new Page { Texture = tex };
         _pages.Add(page);

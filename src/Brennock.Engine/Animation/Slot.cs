@@ -13,6 +13,12 @@ public sealed class Slot
     private Attachment? _attachment;
     private int _resolvedSkinVersion = -1;
 
+    // The name resolved before the current one. A keyed slot swaps between its base and its key every apply, so
+    // keeping both resolutions makes the swap a pointer move instead of two skin lookups per frame.
+    private string? _otherName;
+    private Attachment? _other;
+    private int _otherSkinVersion = -1;
+
     internal Slot(SlotData data, Bone bone, Skeleton skeleton)
     {
         Data = data;
@@ -43,8 +49,19 @@ public sealed class Slot
             // Keys hand in the same string instances every frame, so the reference test makes the steady state free.
             if (ReferenceEquals(_attachmentName, value)) return;
             if (_attachmentName == value) { _attachmentName = value; return; }
+            string? previousName = _attachmentName;
+            var previous = _attachment;
+            int previousVersion = _resolvedSkinVersion;
+            if (value is not null && value == _otherName)
+            {
+                _attachment = _other;
+                _resolvedSkinVersion = _otherSkinVersion;
+            }
+            else _resolvedSkinVersion = -1;
             _attachmentName = value;
-            _resolvedSkinVersion = -1;
+            _otherName = previousName;
+            _other = previous;
+            _otherSkinVersion = previousVersion;
         }
     }
 

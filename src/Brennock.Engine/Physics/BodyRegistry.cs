@@ -145,8 +145,19 @@ internal sealed class BodyRegistry
 
     private static void DestroyFixtures(Collider2D c)
     {
+        if (c.Fixtures.Count > 0 && c.Fixtures[0].Body is { } body) WakeTouching(body);
         foreach (var f in c.Fixtures) f.Body?.Remove(f);
         c.Fixtures.Clear();
+    }
+
+    /// <summary>
+    /// Wakes every body touching <paramref name="body"/>. Aether lets a sleeping body sleep on when its support is
+    /// removed, moved or disabled; in a puzzle that is the pin being pulled, and what lay on it must fall.
+    /// </summary>
+    internal static void WakeTouching(Body body)
+    {
+        for (var e = body.ContactList; e is not null; e = e.Next)
+            if (e.Other.BodyType == AetherBodyType.Dynamic) e.Other.Awake = true;
     }
 
     private void Rebuild(Collider2D c)
@@ -189,6 +200,7 @@ internal sealed class BodyRegistry
         if (_staticBodies.TryGetValue(go, out var pb)) return pb;
         var t = go.Transform;
         var body = Aether.CreateBody(t.Position.ToAether(), t.Rotation * PhysicsMath.Deg2Rad, AetherBodyType.Static);
+        body.IgnoreCCD = true; // only Continuous (bullet) bodies sweep against the world: see Rigidbody2D.CollisionDetection
         pb = new PhysicsBody(body, go, null);
         AddBody(pb);
         _staticBodies.Add(go, pb);
@@ -236,6 +248,7 @@ internal sealed class BodyRegistry
     {
         if (_world.IsLocked) { _world.WhenUnlocked(() => OnRigidbodyDisabled(rb)); return; }
         if (rb.Attached is not { Removed: false } pb) return;
+        WakeTouching(pb.Body);
         pb.Body.Enabled = false;
         // Colliders still active (only the rigidbody went) move to the next body up, or become static, before the next step.
         foreach (var c in pb.Colliders)
@@ -254,6 +267,7 @@ internal sealed class BodyRegistry
         if (pb.Removed) return;
         pb.Removed = true;
         _world.Joints.DropJointsOf(pb);
+        WakeTouching(pb.Body);
         foreach (var c in pb.Colliders.ToArray())
         {
             Unhook(c);
@@ -332,6 +346,7 @@ internal sealed class BodyRegistry
             {
                 var p = t.Position.ToAether();
                 float a = t.Rotation * PhysicsMath.Deg2Rad;
+                WakeTouching(body); // what rested on it must notice it went
                 body.SetTransformIgnoreContacts(ref p, a);
                 if (body.BodyType != AetherBodyType.Static) body.Awake = true;
                 pb.SyncedVersion = t.Version;

@@ -95,35 +95,49 @@ internal sealed class ContactEvents
         p.HasImpact = true;
     }
 
-    /// <summary>After the step, before any callback: copies every touching pair's points, normal and velocity.</summary>
+    /// <summary>
+    /// After the step, before any callback: copies every touching pair's points, normal and velocity. Walks the
+    /// contact lists of object bodies only (liquid particles can be thousands and never make collider pairs); each
+    /// contact is met from both of its bodies and taken from the one earlier in the body list.
+    /// </summary>
     public void Collect()
     {
         long step = _world.StepCount;
-        var head = _world.Aether.ContactManager.ContactList;
-        for (var c = head.Next; c != head; c = c.Next)
+        var bodies = _world.Bodies.All;
+        for (int b = 0; b < bodies.Count; b++)
         {
-            if (!c.IsTouching) continue;
-            if (c.FixtureA.Tag is not Collider2D ca || c.FixtureB.Tag is not Collider2D cb) continue;
-            var p = GetOrAdd(ca, cb);
-            if (p.BeganStep < 0) p.BeganStep = step; // touching without a recorded begin: treat as new
-            bool sensor = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
-            bool aFirst = c.FixtureA.Tag == p.A;
-            if (p.SeenStep != step)
+            var pb = bodies[b];
+            for (var e = pb.Body.ContactList; e is not null; e = e.Next)
             {
-                p.SeenStep = step;
-                p.PointCount = 0;
-                p.NormalAB = Vector2.Zero;
-                p.IsTrigger = sensor;
-                var bodyA = aFirst ? c.FixtureA.Body : c.FixtureB.Body;
-                var bodyB = aFirst ? c.FixtureB.Body : c.FixtureA.Body;
-                p.RelativeVelocityAB = (bodyB.LinearVelocity - bodyA.LinearVelocity).ToNumerics();
+                if (e.Other.Tag is not PhysicsBody other || other.Index < pb.Index) continue;
+                var c = e.Contact;
+                if (!c.IsTouching) continue;
+                if (c.FixtureA.Tag is Collider2D ca && c.FixtureB.Tag is Collider2D cb) Take(c, ca, cb, step);
             }
-            if (sensor || c.Manifold.PointCount == 0) continue;
-            c.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> pts);
-            var nAB = aFirst ? n.ToNumerics() : -n.ToNumerics();
-            if (p.PointCount == 0) p.NormalAB = nAB;
-            for (int k = 0; k < c.Manifold.PointCount && p.PointCount < p.Points.Length; k++) p.Points[p.PointCount++] = pts[k].ToNumerics();
         }
+    }
+
+    private void Take(Contact c, Collider2D ca, Collider2D cb, long step)
+    {
+        var p = GetOrAdd(ca, cb);
+        if (p.BeganStep < 0) p.BeganStep = step; // touching without a recorded begin: treat as new
+        bool sensor = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
+        bool aFirst = c.FixtureA.Tag == p.A;
+        if (p.SeenStep != step)
+        {
+            p.SeenStep = step;
+            p.PointCount = 0;
+            p.NormalAB = Vector2.Zero;
+            p.IsTrigger = sensor;
+            var bodyA = aFirst ? c.FixtureA.Body : c.FixtureB.Body;
+            var bodyB = aFirst ? c.FixtureB.Body : c.FixtureA.Body;
+            p.RelativeVelocityAB = (bodyB.LinearVelocity - bodyA.LinearVelocity).ToNumerics();
+        }
+        if (sensor || c.Manifold.PointCount == 0) return;
+        c.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> pts);
+        var nAB = aFirst ? n.ToNumerics() : -n.ToNumerics();
+        if (p.PointCount == 0) p.NormalAB = nAB;
+        for (int k = 0; k < c.Manifold.PointCount && p.PointCount < p.Points.Length; k++) p.Points[p.PointCount++] = pts[k].ToNumerics();
     }
 
     /// <summary>After <see cref="Collect"/>: calls the components. The world is unlocked, so callbacks may change anything.</summary>

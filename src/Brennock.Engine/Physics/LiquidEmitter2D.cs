@@ -19,7 +19,7 @@ public sealed class LiquidEmitter2D : Component
     [SerializeField] private LiquidEmitterShape _shape = LiquidEmitterShape.Box;
     [SerializeField] private Vector2 _areaSize = Vector2.One;
     [SerializeField] private float _areaRadius = 0.5f;
-    [SerializeField] private float _particleRadius = 0.08f;
+    [SerializeField] private float _particleRadius = 0.1f;
     [SerializeField] private float _density = 1f;
     [SerializeField] private float _linearDamping = 0.2f;
     [SerializeField] private float _spacing = 1.05f;

@@ -45,8 +45,11 @@ public sealed class LiquidSystem
     private int _slotCount;
     private readonly List<int> _free = new();
     private readonly List<KindHook> _hooks = new();
-    private readonly List<Touch> _touches = new();
-    private readonly List<Hit> _hits = new();
+    private List<Touch> _touches = new();
+    private List<Hit> _hits = new();
+    // Swapped with the lists above while delivering, so handlers never see a list they are appending to and no array is made per step.
+    private List<Touch> _deliveringTouches = new();
+    private List<Hit> _deliveringHits = new();
     private readonly Dictionary<int, Color> _colors = new();
 
     internal LiquidSystem(PhysicsWorld world) => _world = world;
@@ -110,6 +113,7 @@ public sealed class LiquidSystem
             return true;
         }
         ref var p = ref _particles[particle];
+        BodyRegistry.WakeTouching(p.Body!);
         _world.Aether.Remove(p.Body!);
         var emitter = p.Emitter!;
         var ids = emitter.Ids;
@@ -271,9 +275,8 @@ public sealed class LiquidSystem
     {
         if (_touches.Count > 0)
         {
-            var touches = _touches.ToArray();
-            _touches.Clear();
-            foreach (var t in touches)
+            (_touches, _deliveringTouches) = (_deliveringTouches, _touches);
+            foreach (var t in _deliveringTouches)
             {
                 if (!t.Hook.Active || !IsSame(t.A, t.GenA) || !IsSame(t.B, t.GenB)) continue;
                 var contact = new LiquidContact(this, t.A, t.B, t.Hook.A, t.Hook.B, GetPosition(t.A), GetPosition(t.B));
@@ -283,14 +286,14 @@ public sealed class LiquidSystem
                     _world.Runtime.Log.Error($"liquid hook for {t.Hook.A} and {t.Hook.B} threw {e.GetType().Name}: {e.Message}");
                 }
             }
-            _hooks.RemoveAll(h => !h.Active);
+            _deliveringTouches.Clear();
+            _hooks.RemoveAll(static h => !h.Active);
         }
 
         if (_hits.Count > 0)
         {
-            var hits = _hits.ToArray();
-            _hits.Clear();
-            foreach (var h in hits)
+            (_hits, _deliveringHits) = (_deliveringHits, _hits);
+            foreach (var h in _deliveringHits)
             {
                 if (!IsSame(h.Particle, h.Gen) || !h.Collider.IsAlive() || h.Collider.AttachedBody is null) continue;
                 ref var p = ref _particles[h.Particle];
@@ -308,6 +311,7 @@ public sealed class LiquidSystem
                     }
                 }
             }
+            _deliveringHits.Clear();
         }
     }
 

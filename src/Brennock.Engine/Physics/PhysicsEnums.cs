@@ -20,12 +20,15 @@ public enum ForceMode2D
     Impulse,
 }
 
-/// <summary>Whether a body is swept between steps against other moving bodies (costly; for fast small things).</summary>
+/// <summary>Whether a body is swept along its motion between steps (costly; for fast small things).</summary>
 public enum CollisionDetectionMode2D
 {
-    /// <summary>Swept against static bodies only: a fast body may pass through a thin moving one.</summary>
+    /// <summary>
+    /// Contacts are found at step positions only. Static and kinematic bodies never sweep, so the world's thousands
+    /// of liquid particles cost no sweeps against the level; a body faster than its own size per step may tunnel.
+    /// </summary>
     Discrete,
-    /// <summary>Swept against moving bodies too, so a fast bullet cannot tunnel through them.</summary>
+    /// <summary>Swept against everything (static, kinematic and dynamic), so a fast bullet cannot tunnel.</summary>
     Continuous,
 }
 

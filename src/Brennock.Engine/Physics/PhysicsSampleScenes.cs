@@ -18,7 +18,7 @@ public static class PhysicsSampleScenes
     /// particles (half water on layer 4, half lava on layer 8). With <paramref name="mixingRule"/> lava and water
     /// that touch both vanish, as the game's stone rule would.
     /// </summary>
-    public static void Playground(int particles, int bodies, bool mixingRule = false, float particleRadius = 0.08f)
+    public static void Playground(int particles, int bodies, bool mixingRule = false, float particleRadius = 0.1f)
     {
         var container = new GameObject("Container");
         container.AddComponent<EdgeCollider2D>().Points = new[]
@@ -75,6 +75,30 @@ public static class PhysicsSampleScenes
                 c.System.RemoveParticle(c.ParticleB);
             });
         }
+    }
+
+    /// <summary>
+    /// An 8 m wide open basin with <paramref name="boxes"/> crates dropped on <paramref name="particles"/> water particles
+    /// poured in at the start: a level after the pin is pulled, which comes to rest (and to sleep).
+    /// </summary>
+    public static void Basin(int particles, int boxes)
+    {
+        var basin = new GameObject("Basin");
+        basin.AddComponent<EdgeCollider2D>().Points = new[] { new Vector2(-4, 12), new Vector2(-4, 0), new Vector2(4, 0), new Vector2(4, 12) };
+        for (int i = 0; i < boxes; i++)
+        {
+            var crate = new GameObject($"Crate{i}") { Layer = 2 };
+            crate.Transform.Position = new Vector2(-3.5f + i % 8, 6 + i / 8);
+            crate.AddComponent<Rigidbody2D>();
+            crate.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+        }
+        var water = new GameObject("Water") { Layer = 4 };
+        water.Transform.Position = new Vector2(0, 2.5f);
+        var e = water.AddComponent<LiquidEmitter2D>();
+        e.Kind = SampleWater;
+        e.InitialCount = particles;
+        e.AreaSize = new Vector2(3, 3);
+        water.AddComponent<LiquidRenderer>();
     }
 
     private static void Emitter(string name, LiquidKind kind, Vector2 at, int count, int layer, float radius)

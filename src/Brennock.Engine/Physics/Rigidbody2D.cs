@@ -48,7 +48,9 @@ public sealed class Rigidbody2D : Component
             _bodyType = value;
             Apply(b =>
             {
+                BodyRegistry.WakeTouching(b);
                 b.BodyType = ToAether(value);
+                b.IgnoreCCD = value != RigidbodyType2D.Dynamic;
                 Runtime.Physics.Bodies.ApplyMass(Attached!);
             });
         }
@@ -127,7 +129,11 @@ public sealed class Rigidbody2D : Component
         set
         {
             _simulated = value;
-            Apply(b => b.Enabled = value && IsActiveAndEnabled);
+            Apply(b =>
+            {
+                if (!value) BodyRegistry.WakeTouching(b);
+                b.Enabled = value && IsActiveAndEnabled;
+            });
         }
     }
 
@@ -138,7 +144,11 @@ public sealed class Rigidbody2D : Component
         set { _canSleep = value; Apply(b => b.SleepingAllowed = value); }
     }
 
-    /// <summary>Continuous sweeps the body against moving bodies too (for fast small things); costlier.</summary>
+    /// <summary>
+    /// Discrete (default) tests contacts once per step, like most engines: a body that moves more than its own size
+    /// in one step (0.02 s) can pass through a thin wall. Continuous sweeps it against everything, static and moving,
+    /// so fast small things (bullets, a falling hero onto an edge floor) cannot tunnel; it costs more per body.
+    /// </summary>
     public CollisionDetectionMode2D CollisionDetection
     {
         get => _collisionDetection;
@@ -265,6 +275,7 @@ public sealed class Rigidbody2D : Component
         b.FixedRotation = _freezeRotation;
         b.SleepingAllowed = _canSleep;
         b.IsBullet = _collisionDetection == CollisionDetectionMode2D.Continuous;
+        b.IgnoreCCD = _bodyType != RigidbodyType2D.Dynamic;
         b.LinearVelocity = _velocity.ToAether();
         b.AngularVelocity = _angularVelocity * PhysicsMath.Deg2Rad;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brennock.Engine.Tweens;
 using R3;
 
 namespace Brennock.Engine.Ui;
@@ -71,7 +72,7 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
         float step = PressDuration <= 0 ? 1f : Runtime.Clock.UnscaledDeltaTime / PressDuration;
         _pressAmount = target > _pressAmount ? MathF.Min(target, _pressAmount + step) : MathF.Max(target, _pressAmount - step);
         // Ease out: fast at first, settling at the end.
-        float eased = UiEasing.Evaluate(UiEase.OutQuad, _pressAmount);
+        float eased = Eases.Evaluate(Ease.OutQuad, _pressAmount);
         float s = 1f + (PressedScale - 1f) * eased;
         Transform.LocalScale = new Vector2(s, s);
     }

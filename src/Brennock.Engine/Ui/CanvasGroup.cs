@@ -5,7 +5,7 @@ namespace Brennock.Engine.Ui;
 /// the selectables below ignore the pointer, <see cref="BlocksRaycasts"/> false lets the pointer pass through to
 /// what lies underneath.
 /// </summary>
-public sealed class CanvasGroup : Component, IFadeable
+public sealed class CanvasGroup : Component, Tweens.IFadeable
 {
     public float GroupAlpha = 1f;
     public bool Interactable = true;

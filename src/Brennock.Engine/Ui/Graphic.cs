@@ -7,7 +7,7 @@ namespace Brennock.Engine.Ui;
 /// Its colour's alpha is multiplied by the canvas groups above it; under a disabled control it draws grey.
 /// <see cref="RaycastTarget"/> makes it catch the pointer (and so block whatever lies underneath).
 /// </summary>
-public abstract class Graphic : Component, IDrawable, IFadeable
+public abstract class Graphic : Component, IDrawable, Tweens.IFadeable
 {
     public Color Color = Color.White;
 

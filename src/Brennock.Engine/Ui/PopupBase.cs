@@ -1,11 +1,11 @@
-using System.Numerics;
+using Brennock.Engine.Tweens;
 using R3;
 
 namespace Brennock.Engine.Ui;
 
 /// <summary>
 /// A popup: a full-screen dimmed <see cref="Blocker"/> that takes every press behind it, and a <see cref="Panel"/>
-/// that opens and closes with the popup motion (<see cref="AnimPopup"/>) on real time, so popups work while the game
+/// that opens and closes with the popup motion (<see cref="AnimPopup"/>) on real time, the backdrop fading with it, so popups work while the game
 /// is paused. <see cref="Show"/> brings the popup to the front of its parent; <see cref="Hide"/> deactivates the whole
 /// popup once the close motion has finished (the blocker keeps blocking until then). Game popups derive from it.
 /// </summary>
@@ -27,7 +27,6 @@ public class PopupBase : Component
 
     private readonly Subject<Unit> _opened = new();
     private readonly Subject<Unit> _closed = new();
-    private UiMotion? _fade;
 
     /// <summary>Shown, or showing; false from the moment <see cref="Hide"/> is called.</summary>
     public bool IsOpen { get; private set; }
@@ -54,8 +53,8 @@ public class PopupBase : Component
         if (Blocker is not null)
         {
             Blocker.GameObject.SetActive(true);
-            var b = Blocker;
-            _fade = new UiMotion(new Vector3(b.Alpha, 0, 0), new Vector3(BlockerAlpha, 0, 0), BlockerFade, UiEase.OutQuad, v => b.Alpha = v.X);
+            Blocker.KillTweens();
+            Blocker.FadeTo(BlockerAlpha, BlockerFade).SetEase(Ease.OutQuad).SetUpdate(true);
         }
         Panel?.Open(ignoreTimescale: true);
         OnShow();
@@ -70,7 +69,10 @@ public class PopupBase : Component
         if (!IsOpen) return;
         IsOpen = false;
         if (Blocker is { } b)
-            _fade = new UiMotion(new Vector3(b.Alpha, 0, 0), Vector3.Zero, Panel?.SettingsClose.Duration ?? BlockerFade, UiEase.InQuad, v => b.Alpha = v.X);
+        {
+            b.KillTweens();
+            b.FadeTo(0, Panel?.SettingsClose.Duration ?? BlockerFade).SetEase(Ease.InQuad).SetUpdate(true);
+        }
         void Gone()
         {
             if (IsOpen) return; // shown again before the close ended
@@ -88,8 +90,6 @@ public class PopupBase : Component
 
     /// <summary>Called when the popup has gone after a hide.</summary>
     protected virtual void OnHidden() { }
-
-    public override void Update() => _fade?.Step(Runtime.Clock);
 }
 
 /// <summary>The backdrop of a popup: swallows presses and, if the popup wants it, closes it on a click.</summary>

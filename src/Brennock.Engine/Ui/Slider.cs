@@ -91,10 +91,9 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
         if (!IsInteractable || GetComponent<RectTransform>() is not { IsLaidOut: true } rt) return;
         var local = rt.ScreenToLocal(screen);
         var r = rt.Rect;
-        // The handle's own width is kept inside the track, so the ends are reachable.
-        float inset = HandleRect is not null ? MathF.Min(HandleRect.SizeDelta.X / 2f, r.Width / 4f) : 0f;
-        float span = r.Width - 2 * inset;
-        NormalizedValue = span <= 0 ? 0 : (local.X - r.X - inset) / span;
+        // The handle's centre sits at the value along the whole track, so the value is read the same way: the handle
+        // stays under the finger.
+        NormalizedValue = r.Width <= 0 ? 0 : (local.X - r.X) / r.Width;
     }
 
     public void OnPointerDown(PointerEventData e) => SetFromPointer(e.Position);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brennock.Engine.Tweens;
 using R3;
 
 namespace Brennock.Engine.Ui;
@@ -89,7 +90,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     private void Apply()
     {
-        float e = UiEasing.Evaluate(UiEase.InOutQuad, _shown);
+        float e = Eases.Evaluate(Ease.InOutQuad, _shown);
         if (Graphic is not null) Graphic.Enabled = _isOn;
         if (Background is not null) Background.Color = Drawing.Color.Lerp(OffColor, OnColor, e);
         if (Knob is not null) Knob.AnchoredPosition = new Vector2(KnobOffX + (KnobOnX - KnobOffX) * e, Knob.AnchoredPosition.Y);

@@ -14,5 +14,7 @@ internal static class ArtCatalog
             .Concat(HeroPieces.All())
             .Concat(PrincessPieces.All())
             .Concat(EnemyPieces.All())
+            .Concat(ThiefPieces.All())
+            .Concat(SpiderPieces.All())
             .Concat(FramePieces.All());
 }

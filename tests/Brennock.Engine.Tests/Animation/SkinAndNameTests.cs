@@ -126,3 +126,28 @@ public class SkinAndNameTests
         Assert.Equal(5 - 2, items[2].Transform.Translation.X, 0.001f);
     }
 }
+
+public class ScreenSpaceTests
+{
+    [Fact]
+    public void A_screen_space_skeleton_stands_upright_in_window_pixels()
+    {
+        using var rt = RigFixture.Runtime();
+        var go = new GameObject("ui hero");
+        go.Transform.LocalPosition = new Vector2(500, 900);
+        go.Transform.LocalScale = new Vector2(100, 100);
+        var anim = go.AddComponent<SkeletonAnimation>();
+        anim.ScreenSpace = true;
+        anim.Initialize("arm_rig");
+        anim.SetAnimation(0, "hold90", true); // the arm points up the rig's y axis
+        new HeadlessHost(rt).RunFrames(2);
+
+        var hand = anim.BoneWorldPosition("hand");
+        Assert.Equal(500 + 100, hand.X, 0.01f);
+        Assert.Equal(900 - 100, hand.Y, 0.01f); // up in the rig is up on screen: a smaller pixel y
+        var items = ((RecordingDrawBackend)rt.DrawBackend).LastFrame.Where(i => i.Kind == DrawKind.Sprite).ToArray();
+        Assert.All(items, i => Assert.Equal(DrawSpace.Screen, i.Space));
+        // Screen sprites put their top row at the smaller y; the quad keeps a positive y scale so pictures stay upright.
+        Assert.All(items, i => Assert.True(i.Transform.GetDeterminant() > 0));
+    }
+}

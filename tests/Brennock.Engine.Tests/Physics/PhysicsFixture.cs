@@ -71,7 +71,6 @@ internal sealed class ContactLog : Component
     public Vector2 EnterRelativeVelocity;
     public Vector2 EnterPoint;
     public Action<ContactLog, Collision2D>? OnEnter;
-    public Action<ContactLog, Collider2D>? OnTrigger;
 
     public override void OnCollisionEnter2D(Collision2D c)
     {
@@ -87,11 +86,7 @@ internal sealed class ContactLog : Component
 
     public override void OnCollisionExit2D(Collision2D c) => Events.Add("CollisionExit:" + c.GameObject.Name);
 
-    public override void OnTriggerEnter2D(Collider2D other)
-    {
-        Events.Add("TriggerEnter:" + other.GameObject.Name);
-        OnTrigger?.Invoke(this, other);
-    }
+    public override void OnTriggerEnter2D(Collider2D other) => Events.Add("TriggerEnter:" + other.GameObject.Name);
 
     public override void OnTriggerStay2D(Collider2D other) => Events.Add("TriggerStay:" + other.GameObject.Name);
 

@@ -185,3 +185,56 @@ public class SyncTests
         Assert.Empty(template.GetComponent<Collider2D>()!.Fixtures); // the template itself never enters the world
     }
 }
+
+public class SupportTests
+{
+    public static TheoryData<string> Removals => new() { "destroy the pin", "deactivate the pin", "disable the pin's collider", "move the pin away" };
+
+    [Theory]
+    [MemberData(nameof(Removals))]
+    public void Pulling_the_pin_wakes_what_slept_on_it(string how)
+    {
+        using var f = new PhysicsFixture();
+        var pin = new GameObject("Pin");
+        pin.Transform.Position = new Vector2(0, 2);
+        pin.AddComponent<BoxCollider2D>().Size = new Vector2(3, 0.2f);
+        var box = f.Box(new Vector2(0, 2.4f), new Vector2(0.5f, 0.5f));
+        var e = new GameObject("Water") { };
+        e.Transform.Position = new Vector2(0, 3.2f);
+        var water = e.AddComponent<LiquidEmitter2D>();
+        water.InitialCount = 20;
+        water.AreaSize = new Vector2(1.2f, 0.5f);
+        f.Seconds(4);
+        Assert.True(box.GetComponent<Rigidbody2D>()!.IsSleeping, "the box should have fallen asleep on the pin");
+
+        switch (how)
+        {
+            case "destroy the pin": GameObject.Destroy(pin); break;
+            case "deactivate the pin": pin.SetActive(false); break;
+            case "disable the pin's collider": pin.GetComponent<BoxCollider2D>()!.Enabled = false; break;
+            default: pin.Transform.Position = new Vector2(20, 2); break;
+        }
+        f.Seconds(0.5);
+
+        Assert.True(box.Transform.Position.Y < 1.5f, $"box still at {box.Transform.Position}");
+        Assert.All(water.Positions.ToArray(), p => Assert.True(p.Y < 2.2f, $"a particle still hangs at {p}"));
+    }
+
+    [Fact]
+    public void A_continuous_body_does_not_tunnel_through_a_thin_wall()
+    {
+        using var f = new PhysicsFixture();
+        f.World.Gravity = Vector2.Zero;
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector2(3, 0);
+        wall.AddComponent<BoxCollider2D>().Size = new Vector2(0.05f, 4);
+        var bullet = f.Ball(new Vector2(0, 0), radius: 0.05f, name: "Bullet");
+        var rb = bullet.GetComponent<Rigidbody2D>()!;
+        rb.CollisionDetection = CollisionDetectionMode2D.Continuous;
+        rb.Velocity = new Vector2(90, 0); // 1.8 m per step, 36 times its own size
+
+        f.Steps(10);
+
+        Assert.True(bullet.Transform.Position.X < 3f, $"bullet passed to {bullet.Transform.Position}");
+    }
+}

@@ -40,7 +40,7 @@ public class PopupTests
         using var ui = new UiFixture();
         var go = UiFactory.CreateElement("Panel", ui.Canvas).GameObject;
         var anim = go.AddComponent<AnimPopup>();
-        anim.SettingsClose = new SettingsClosePopupAnim(UiEase.Linear, new Vector3(0.2f, 0.2f, 0.2f), 0.3f);
+        anim.SettingsClose = new SettingsClosePopupAnim(Engine.Tweens.Ease.Linear, new Vector3(0.2f, 0.2f, 0.2f), 0.3f);
         anim.EnableObjectClose = true;
         go.SetActive(false);
 

@@ -9,7 +9,7 @@ using Brennock.Game.Art.Rigs;
 namespace Brennock.Game.Art.Gallery;
 
 /// <summary>
-/// The "ArtGallery" scene: the three rigs cycling through their animations and skins, the nine hero skins side by
+/// The "ArtGallery" scene: the five rigs cycling through their animations and skins, the nine hero skins side by
 /// side, every piece of the art kit in a labelled grid by group, the colour-blind swatches next to the normal ones,
 /// and a frame-animated switch and chest; a camera frames it all on the light backdrop.
 /// </summary>
@@ -38,20 +38,22 @@ public static class ArtGalleryScene
             (HeroRig.Name, HeroAnims.Skins.ToArray()),
             (PrincessRig.Name, Array.Empty<string>()),
             (EnemyRig.Name, new[] { EnemyAnims.SwordSkin, EnemyAnims.AxeSkin, EnemyAnims.CrossbowSkin }),
+            (ThiefRig.Name, Array.Empty<string>()),
+            (SpiderRig.Name, Array.Empty<string>()),
         };
         for (int i = 0; i < rigs.Length; i++)
         {
             var (rig, skins) = rigs[i];
             float x = width * (i + 0.5f) / rigs.Length;
-            var anim = Rig(rig, skins.FirstOrDefault(), new Vector2(x, y - 2.6f), 1.7f);
-            var label = Text("", new Vector2(x, y - 3.0f), LabelSize * 1.1f, palette.Label);
+            var anim = Rig(rig, skins.FirstOrDefault(), new Vector2(x, y - 2.2f), 1.3f);
+            var label = Text("", new Vector2(x, y - 2.5f), LabelSize * 0.9f, palette.Label);
             var show = anim.GameObject.AddComponent<RigShowcase>();
             show.Target = anim;
             show.Label = label;
             show.Skins = skins.ToList();
             show.Animations = anim.Skeleton.Data.Animations.Select(a => a.Name).ToList();
         }
-        y -= 3.5f;
+        y -= 2.9f;
 
         // The nine hero skins, each idling.
         Heading("Hero skins", ref y, width, palette);

@@ -50,9 +50,8 @@ public sealed class RigShowcase : Component
         }
         _elapsed = 0;
         var name = Animations[_animation];
-        var anim = Target.Skeleton.Data.FindAnimation(name);
         // Loops count as done at once; one-shots once they complete (then they hold their last pose).
-        bool oneShot = anim.Events.Count > 0 && anim.Duration > SecondsEach || IsOneShot(name);
+        bool oneShot = IsOneShot(name);
         _done = !oneShot;
         var entry = Target.State.SetAnimation(0, name, loop: !oneShot);
         if (oneShot) entry.Complete += _ => _done = true;
@@ -61,5 +60,5 @@ public sealed class RigShowcase : Component
 
     private static bool IsOneShot(string name) =>
         name.StartsWith("die", StringComparison.Ordinal) || name.StartsWith("jump", StringComparison.Ordinal) ||
-        name.StartsWith("attack", StringComparison.Ordinal) || name is "pick_up_weapon" or "open_chest" or "shoot";
+        name.StartsWith("attack", StringComparison.Ordinal) || name is "pick_up_weapon" or "open_chest" or "shoot" or "escape";
 }

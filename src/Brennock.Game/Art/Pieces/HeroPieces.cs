@@ -42,7 +42,7 @@ internal static class HeroPieces
         }
     }
 
-    private static void DrawHead(ArtCanvas a, Expression e)
+    internal static void DrawHead(ArtCanvas a, Expression e)
     {
         var p = a.Palette;
         // Hair at the back and top, the face over it, then the fringe.
@@ -56,7 +56,7 @@ internal static class HeroPieces
         CharacterParts.Mouth(a, e, 26, 55, 6);
     }
 
-    private static void Torso(ArtCanvas a, HeroLook l)
+    internal static void Torso(ArtCanvas a, HeroLook l)
     {
         CharacterParts.Fill(a, Shapes.Svg("M12 6 Q25 1 38 6 L46 33 Q47 40 40 40 L10 40 Q3 40 4 33 Z"), l.Tunic);
         CharacterParts.Fill(a, Shapes.Polygon(16, 5, 27, 5, 21.5f, 13), l.Trim, light: 0.5f);

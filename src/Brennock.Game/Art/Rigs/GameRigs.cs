@@ -12,5 +12,7 @@ public static class GameRigs
         library.Register(HeroRig.Name, () => HeroRig.Build(ArtKit.Of(runtime)));
         library.Register(PrincessRig.Name, () => PrincessRig.Build(ArtKit.Of(runtime)));
         library.Register(EnemyRig.Name, () => EnemyRig.Build(ArtKit.Of(runtime)));
+        library.Register(ThiefRig.Name, () => ThiefRig.Build(ArtKit.Of(runtime)));
+        library.Register(SpiderRig.Name, () => SpiderRig.Build(ArtKit.Of(runtime)));
     }
 }

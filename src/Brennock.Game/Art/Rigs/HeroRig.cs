@@ -106,7 +106,11 @@ public static class HeroRig
         {
             b.Animation(name, a => motion(a, false), duration);
             if (HeroAnims.WithArmedVariant.Contains(name))
-                b.Animation(HeroAnims.Armed(name), a => { motion(a, true); a.Attachment(WeaponSlot, (0, "sword")); }, duration);
+                b.Animation(HeroAnims.Armed(name), a =>
+                {
+                    motion(a, true);
+                    if (name != HeroAnims.Attack) a.Attachment(WeaponSlot, (0, "sword")); // the attack keys its own sword
+                }, duration);
         }
 
         Both(HeroAnims.Idle, (a, armed) => a.Breathe(1.6f, armed ? -30 : 0)

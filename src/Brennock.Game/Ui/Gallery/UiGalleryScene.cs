@@ -204,7 +204,7 @@ public static class UiGalleryScene
             int stars = i <= 5 ? 3 - (i % 3) : 0;
             for (int s = 0; s < 3; s++)
             {
-                var st = UiFactory.CreateImage("Star", tile, s < stars ? Color.White : new Color(255, 255, 255, 90));
+                var st = UiFactory.CreateImage("Star", tile, s < stars ? Color.White : new Color(70, 30, 110, 110));
                 st.Sprite = star;
                 st.RaycastTarget = false;
                 st.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2((s - 1) * 30, -12), new Vector2(30, 30), new Vector2(0.5f, 1));
