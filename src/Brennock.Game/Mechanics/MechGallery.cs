@@ -58,8 +58,10 @@ public static class MechGallery
     /// middle. Returns the two spawn points.
     /// </summary>
     public static (PointSpawnLava Lava, PointSpawnWater Water) LiquidBasin(Vector2 bottom, float width = 9.6f,
-        int lavaCount = -1, int waterCount = -1)
+        int lavaCount = -1, int waterCount = -1, bool divided = false)
     {
+        // A divider keeps the two apart (the benchmark's "no meeting" case).
+        if (divided) Block("Divider", bottom + new Vector2(0, 2.6f), new Vector2(0.3f, 4.4f), Layers.Wall);
         float half = width / 2;
         Block("BasinLeft", bottom + new Vector2(-half / 2, 0.55f), new Vector2(half + 0.4f, 0.3f), rotation: -14);
         Block("BasinRight", bottom + new Vector2(half / 2, 0.55f), new Vector2(half + 0.4f, 0.3f), rotation: 14);
@@ -73,6 +75,25 @@ public static class MechGallery
         lava.count = lavaCount;
         water.count = waterCount;
         return (lava, water);
+    }
+
+    /// <summary>
+    /// A tank 2 units wide whose floor has a 1-unit gap in the middle, filled with <paramref name="count"/>
+    /// particles of one liquid held on a shutter over the gap; the shutter (returned) goes when destroyed.
+    /// </summary>
+    public static (PointSpawnLiquid Spawn, GameObject Shutter) GapTank(Vector2 floor, bool lava, int count)
+    {
+        Block("TankLeft", floor + new Vector2(-1.15f, 1.5f), new Vector2(0.3f, 3.3f), Layers.Wall);
+        Block("TankRight", floor + new Vector2(1.15f, 1.5f), new Vector2(0.3f, 3.3f), Layers.Wall);
+        Block("FloorLeft", floor + new Vector2(-0.75f, -0.15f), new Vector2(0.5f, 0.3f));
+        Block("FloorRight", floor + new Vector2(0.75f, -0.15f), new Vector2(0.5f, 0.3f));
+        var shutter = Block("Shutter", floor + new Vector2(0, -0.15f), new Vector2(1f, 0.3f), Layers.Pin);
+        var spawn = lava
+            ? (PointSpawnLiquid)new GameObject("LavaSpawn").AddComponent<PointSpawnLava>()
+            : new GameObject("WaterSpawn").AddComponent<PointSpawnWater>();
+        spawn.Transform.Position = floor + new Vector2(0, 0.8f);
+        spawn.count = count;
+        return (spawn, shutter);
     }
 
     /// <summary>A gas cloud in a walled chamber with an open top.</summary>
