@@ -78,8 +78,8 @@ public sealed class GasCloudLook : Component, Brennock.Engine.Drawing.IDrawable
     /// <summary>Tint of the puffs.</summary>
     public Brennock.Engine.Drawing.Color tint = new(150, 220, 110, 170);
 
-    /// <summary>Size of one puff relative to the object's size, and how many puffs make the cloud.</summary>
-    public float puffScale = 0.7f;
+    /// <summary>Width of one puff in units at the object's scale 1 (about the cloud's reach), and how many make the cloud.</summary>
+    public float puffWidth = 0.72f;
 
     public int puffs = 4;
 
@@ -95,9 +95,9 @@ public sealed class GasCloudLook : Component, Brennock.Engine.Drawing.IDrawable
         for (int i = 0; i < puffs; i++)
         {
             float phase = i * MathF.Tau / puffs;
-            float orbit = 0.22f * s;
+            float orbit = 0.14f * s;
             var offset = new Vector2(MathF.Cos(t * 0.7f + phase), MathF.Sin(t * 0.9f + phase) * 0.7f) * orbit;
-            float breathe = puffScale * s * (1f + 0.12f * MathF.Sin(t * 1.6f + phase * 1.7f));
+            float breathe = puffWidth / puff.Size.X * s * (1f + 0.12f * MathF.Sin(t * 1.6f + phase * 1.7f));
             var m = Matrix3x2.CreateScale(breathe) * Matrix3x2.CreateRotation(phase + t * 0.2f) * Matrix3x2.CreateTranslation(centre + offset);
             float a = tint.A / 255f * (0.75f + 0.25f * MathF.Sin(t * 1.3f + phase));
             list.AddSprite(puff, m, tint.WithAlpha(a), sortingLayer, i, Brennock.Engine.Drawing.DrawSpace.World);
