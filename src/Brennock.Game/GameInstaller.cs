@@ -14,5 +14,9 @@ public static class GameInstaller
         Art.ArtInstaller.Install(runtime);
         Ui.Gallery.UiGalleryScene.Register(runtime);
         Mechanics.MechanicsInstaller.Install(runtime);
+        Ui.Flow.FlowInstaller.Install(runtime);
+        Mechanics.Pieces.PiecesInstaller.Install(runtime);
+        Play.PlayInstaller.Install(runtime);
+        Play.PlaySceneWiring.Install(runtime);
     }
 }

@@ -118,16 +118,12 @@ public static class MechGallery
     /// <summary>A loose stone: harmless at rest, deadly while it falls.</summary>
     public static StoneDrop LooseStone(Vector2 at, float radius = 0.35f)
     {
-        var go = new GameObject("Rock");
-        go.Transform.Position = at;
-        go.AddComponent<Rigidbody2D>();
-        go.AddComponent<CircleCollider2D>().Radius = radius;
-        var kit = ArtKit.Current;
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = kit.Stone;
-        r.DrawScale = new Vector2(radius * 2.2f / kit.Stone.Size.X, radius * 2.2f / kit.Stone.Size.Y);
-        r.SortingLayer = MechanicsTemplates.PieceLayer;
-        return go.AddComponent<StoneDrop>();
+        var go = Place(MechanicsTemplates.Stone, at);
+        go.Name = "Rock";
+        go.GetComponent<CircleCollider2D>()!.Radius = radius;
+        var r = go.GetComponent<SpriteRenderer>()!;
+        r.DrawScale *= radius / 0.42f;
+        return go.GetComponent<StoneDrop>()!;
     }
 
     /// <summary>A weight held over a switch, let go after 1 s; the switch opens the door beside it.</summary>

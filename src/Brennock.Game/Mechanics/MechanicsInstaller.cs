@@ -9,6 +9,8 @@ public static class MechanicsInstaller
     {
         ArgumentNullException.ThrowIfNull(runtime);
         MechanicsTemplates.Register(runtime);
+        var pool = Play.PoolRegistry.For(runtime);
+        foreach (var path in MechanicsPool.Templates.Values) pool.Add(path);
         var liquid = runtime.Physics.Liquid;
         liquid.MaxParticlesPerEmitter = Liquids.LiquidTuning.MaxPerEmitter;
         var palette = Art.ArtKit.Of(runtime).Palette;

@@ -6,15 +6,15 @@ namespace Brennock.Game.Mechanics;
 
 /// <summary>
 /// Takes the mechanics' pooled objects ("Stone", "ParticleStone") from the scene's <see cref="ObjectPooler"/>. The
-/// templates are added to the pool the first time they are asked for, so a level needs no pool set-up of its own;
-/// a scene without a pool (a gallery, a test) gets one made on demand.
+/// play scene's pool is filled with them at build (<see cref="PoolRegistry"/>); any other pool gets them the first
+/// time they are asked for, and a scene without a pool (a gallery, a test) gets one made on demand.
 /// </summary>
 public static class MechanicsPool
 {
     /// <summary>Resource path of each pooled template, by pool tag.</summary>
     public static readonly IReadOnlyDictionary<string, string> Templates = new Dictionary<string, string>
     {
-        [Tags.Stone] = MechanicsTemplates.Stone,
+        [Tags.Stone] = MechanicsTemplates.StoneLump,
         [Tags.ParticleStone] = MechanicsTemplates.ParticleStone,
     };
 

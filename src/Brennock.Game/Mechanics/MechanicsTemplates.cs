@@ -17,7 +17,10 @@ public static class MechanicsTemplates
 {
     public const string Lava = "Prefab/Object/Lava";
     public const string Water = "Prefab/Object/Water";
+    /// <summary>A loose stone (harmless at rest, deadly while it falls, a hurdle once landed).</summary>
     public const string Stone = "Prefab/Object/Stone";
+    /// <summary>The stone lump lava and water make (pool tag "Stone").</summary>
+    public const string StoneLump = "Prefab/Object/StoneLump";
     public const string ParticleStone = "Prefab/Object/ParticleStone";
     public const string Gas = "Prefab/Object/Gas";
     public const string Weight = "Prefab/Object/Weight";
@@ -29,8 +32,8 @@ public static class MechanicsTemplates
     public const string Teleport = "Prefab/Object/Teleport";
     public const string BreakPlatform = "Prefab/Object/BreakPlatform";
 
-    /// <summary>Sorting layers: liquids behind the machinery, effects in front.</summary>
-    public const int LiquidLayer = 3, PieceLayer = 4, EffectLayer = 6;
+    /// <summary>Sorting layers (as the level pieces use them): liquids in front of walls and behind props and pins, effects on top.</summary>
+    public const int LiquidLayer = 1, PieceLayer = 2, EffectLayer = 6;
 
     /// <summary>Registers every template with the runtime's resources.</summary>
     public static void Register(GameRuntime runtime)
@@ -38,7 +41,8 @@ public static class MechanicsTemplates
         var r = runtime.Resources;
         r.Register(Lava, () => LiquidTemplate("Lava", LiquidKinds.Lava, Layers.Deadly, LiquidTuning.Lava).WithComponent<Lava>());
         r.Register(Water, () => LiquidTemplate("Water", LiquidKinds.Water, Layers.Water, LiquidTuning.Water).WithComponent<WaterCollison>());
-        r.Register(Stone, StoneLump);
+        r.Register(Stone, LooseStone);
+        r.Register(StoneLump, StoneLumpTemplate);
         r.Register(ParticleStone, StoneBurstEffect);
         r.Register(Gas, GasCloud);
         r.Register(Weight, WeightBlock);
@@ -96,7 +100,20 @@ public static class MechanicsTemplates
         return go;
     }
 
-    private static GameObject StoneLump()
+    private static GameObject LooseStone()
+    {
+        var go = GameObject.CreateTemplate("Stone");
+        go.Layer = Layers.Presser; // a falling stone presses switches
+        go.AddComponent<Rigidbody2D>();
+        var c = go.AddComponent<CircleCollider2D>();
+        c.Radius = 0.42f;
+        c.Density = 4f;
+        Draw(go, Kit.Stone, new Vector2(0.92f, 0.92f));
+        go.AddComponent<StoneDrop>();
+        return go;
+    }
+
+    private static GameObject StoneLumpTemplate()
     {
         var go = GameObject.CreateTemplate("Stone");
         go.Tag = Tags.Stone;
@@ -116,7 +133,7 @@ public static class MechanicsTemplates
         var go = GameObject.CreateTemplate("ParticleStone");
         go.Tag = Tags.ParticleStone;
         go.AddComponent<DestroyObject>().timeOff = 1.2f;
-        go.AddComponent<StoneBurst>().count = 5;
+        go.AddComponent<BurstOnEnable>().count = 5;
         var grit = go.AddComponent<ParticleEmitter>();
         grit.Emitting = false;
         grit.Speed = 1.6f; grit.SpeedJitter = 0.6f; grit.Spread = 140; grit.Direction = 90;

@@ -5,7 +5,7 @@ using Brennock.Engine.Physics;
 namespace Brennock.Game.Mechanics.Liquids;
 
 /// <summary>Throws a burst from every particle emitter of its object and children each time it is enabled (pooled effects).</summary>
-public sealed class StoneBurst : Component
+public sealed class BurstOnEnable : Component
 {
     /// <summary>Particles per emitter and burst.</summary>
     public int count = 6;

@@ -1,0 +1,31 @@
+using Brennock.Engine;
+using Brennock.Engine.Hosting;
+using Brennock.Game.Characters;
+using Brennock.Game.Core;
+using R3;
+
+namespace Brennock.Game.Play;
+
+/// <summary>
+/// Puts level play into a runtime: the level loaders, the hero template, the "PlayGame" and "LevelPicker" scenes,
+/// and the program's <c>--level N</c>: level N becomes the current level when the first scene loads, and unless a
+/// scene was named too, the play scene opens at once.
+/// </summary>
+public static class PlayInstaller
+{
+    public static void Install(GameRuntime runtime)
+    {
+        LevelContent.Install(runtime);
+        HeroTemplate.Register(runtime);
+        PlayGameScene.Register(runtime);
+        LevelPickerScene.Register(runtime);
+        if (runtime.Services.Get<LaunchOptions>() is { Level: { } level } options)
+            runtime.Scenes.Loaded.Take(1).Subscribe(scene => OpenLaunchLevel(runtime, level, options.Scene, scene.Name));
+    }
+
+    private static void OpenLaunchLevel(GameRuntime runtime, int levelNumber, string? askedScene, string loaded)
+    {
+        GameData.For(runtime).CurrentLv.Value = levelNumber - 1;
+        if (askedScene is null && loaded != PlayGameScene.Name) runtime.Scenes.LoadScene(PlayGameScene.Name);
+    }
+}

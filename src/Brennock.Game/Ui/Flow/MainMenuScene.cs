@@ -1,0 +1,145 @@
+using System.Numerics;
+using Brennock.Engine;
+using Brennock.Engine.Drawing;
+using Brennock.Engine.Scenes;
+using Brennock.Engine.Ui;
+using Brennock.Game.Art;
+using Brennock.Game.Art.Rigs;
+using Brennock.Game.Ui.Gallery;
+
+namespace Brennock.Game.Ui.Flow;
+
+/// <summary>
+/// "MainMenu": sky, the coin and heart counters and the settings gear on top, the title, the hero idling on a grassy
+/// ledge, the level label and the big play button; the settings and no-life panels as popups.
+/// </summary>
+public static class MainMenuScene
+{
+    /// <summary>Centre of the play button on a 1080×1920 screen (canvas units).</summary>
+    public static readonly Vector2 PlayButtonCenter = new(540, 1600);
+
+    /// <summary>Builds the menu into the active scene.</summary>
+    public static void Build(Scene scene)
+    {
+        var runtime = GameRuntime.Current;
+        FlowScenes.EnsurePersistentObjects(runtime);
+        var canvas = UiFactory.CreateCanvas("CanvasMenu");
+        var menu = canvas.GameObject.AddComponent<MenuController>();
+        var fade = canvas.GameObject.AddComponent<AnimUiFade>();
+
+        var sky = UiFactory.CreateImage("Sky", canvas, Color.White);
+        sky.Sprite = GallerySprites.Sky();
+        sky.RectTransform!.Stretch();
+        sky.RaycastTarget = false;
+
+        // Top bar: coins, hearts with the countdown, settings.
+        var top = UiFactory.CreateElement("TopBar", canvas).StretchTop(190);
+        var coins = Pill(top, "Coins", UiIcon.Coin, new Vector2(40, 40));
+        menu.CoinText = coins;
+        var hearts = Pill(top, "Hearts", UiIcon.Heart, new Vector2(330, 40));
+        var heartTimer = FlowKit.Text(hearts, "Countdown", "", 34, Color.White);
+        heartTimer.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(20, 50), new Vector2(250, 50));
+        var lives = top.GameObject.AddComponent<LivesLabel>();
+        lives.Count = hearts;
+        lives.Countdown = heartTimer;
+        lives.FullText = "Full";
+        menu.SettingBtn = FlowKit.IconButton(top, "BtnSetting", UiIcon.Gear, FrameStyle.ButtonBlue, 130);
+        menu.SettingBtn.At(new Vector2(1, 0), new Vector2(-95, 100));
+
+        var title = FlowKit.Text(canvas, "Title", "Brennock", 170, Color.White);
+        title.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 400), new Vector2(1040, 240));
+        title.OutlineWidth = 14;
+        var tagline = FlowKit.Text(canvas, "Tagline", "Pull the pins, save the day!", 54, Color.White);
+        tagline.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(1000, 90));
+
+        // The hero on a grassy ledge.
+        var ledge = UiFactory.CreateImage("Ledge", canvas, Color.FromHex("#79C24A"), 40);
+        ledge.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 1250), new Vector2(640, 110));
+        ledge.ShadowColor = Color.FromHex("#A8734A");
+        ledge.ShadowOffset = new Vector2(0, 40);
+        ledge.RaycastTarget = false;
+        var heroSpot = UiFactory.CreateElement("HeroSpot", canvas);
+        heroSpot.Place(new Vector2(0.5f, 0), new Vector2(-40, 855), new Vector2(400, 420));
+        var hero = UiRig.Create(heroSpot, HeroRig.Name, HeroAnims.Idle, 330);
+        var chest = UiFactory.CreateImage("Chest", canvas, Color.White);
+        chest.Sprite = ArtKit.Of(runtime).ChestClosed;
+        chest.PreserveAspect = true;
+        chest.RaycastTarget = false;
+        chest.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(210, 1130), new Vector2(170, 150));
+
+        var level = FlowKit.Text(canvas, "TxtLevel", "", 64, Color.White);
+        level.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 1385), new Vector2(800, 100));
+        menu.TxtLevel = level;
+        menu.PlayBtn = FlowKit.Button(canvas, "BtnPlayGame", "PLAY", FrameStyle.ButtonGreen, new Vector2(620, 210), UiIcon.Play, 96);
+        menu.PlayBtn.At(new Vector2(0, 0), PlayButtonCenter);
+
+        fade.Parts.Add(new AnimUiFade.Part(top, new Vector2(0, -320), 0.35f));
+        fade.Parts.Add(new AnimUiFade.Part(title, new Vector2(0, -700), 0.45f, 0.05f));
+        fade.Parts.Add(new AnimUiFade.Part(tagline, new Vector2(0, -800), 0.45f, 0.1f));
+        fade.Parts.Add(new AnimUiFade.Part(level, new Vector2(0, 700), 0.4f, 0.1f));
+        fade.Parts.Add(new AnimUiFade.Part(heroSpot, new Vector2(-1100, 0), 0.5f, 0.15f));
+        fade.Parts.Add(new AnimUiFade.Part(ledge, new Vector2(-1100, 0), 0.5f, 0.15f));
+        fade.Parts.Add(new AnimUiFade.Part(chest, new Vector2(1100, 0), 0.5f, 0.15f));
+        fade.PlayButton = menu.PlayBtn;
+        _ = hero;
+
+        BuildSettings(menu);
+        BuildHeartPanel(menu);
+    }
+
+    private static Label Pill(RectTransform parent, string name, UiIcon icon, Vector2 at)
+    {
+        var pill = UiFactory.CreateImage(name, parent, new Color(42, 33, 53, 150), 36);
+        pill.RectTransform!.Place(Vector2.Zero, at, new Vector2(250, 80), Vector2.Zero);
+        pill.RaycastTarget = false;
+        var pic = FlowKit.Icon(pill, icon, 96);
+        pic.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(-10, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
+        var text = FlowKit.Text(pill, "Amount", "", 50, Color.White);
+        text.RectTransform!.Stretch(90, 4, 16, 4);
+        return text;
+    }
+
+    private static void BuildSettings(MenuController menu)
+    {
+        var popup = FlowKit.Popup<PopupBase>("CanvasSetting", new Vector2(820, 700), "Settings");
+        popup.CloseOnBlockerClick = true;
+        menu.SettingPanel = popup;
+        menu.SoundToggle = Row(popup.Panel!, "Sound", 250);
+        menu.MusicToggle = Row(popup.Panel!, "Music", 400);
+        menu.ExitSettingBtn = FlowKit.Button(popup.Panel!, "ExitSetting", "OK", FrameStyle.ButtonGreen, new Vector2(340, 130));
+        menu.ExitSettingBtn.At(new Vector2(0.5f, 1), new Vector2(0, -100));
+    }
+
+    private static Toggle Row(Component panel, string name, float y)
+    {
+        var label = FlowKit.Text(panel, name + "Label", name, 64, FlowKit.Ink);
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.RectTransform!.Place(new Vector2(0, 0), new Vector2(110, y), new Vector2(400, 100), new Vector2(0, 0.5f));
+        var toggle = GalleryKit.Switch(panel, name + "Setting", true);
+        toggle.ClickSound = Sound.SoundNames.Click;
+        toggle.At(new Vector2(1, 0), new Vector2(-170, y));
+        toggle.Transform.LocalScale = new Vector2(1.4f, 1.4f);
+        return toggle;
+    }
+
+    private static void BuildHeartPanel(MenuController menu)
+    {
+        var popup = FlowKit.Popup<PopupBase>("CanvasNoLife", new Vector2(860, 900), "Out of lives!");
+        menu.HeartPanel = popup;
+        var panel = popup.Panel!;
+        var heart = FlowKit.Icon(panel, UiIcon.Heart, 260);
+        heart.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(260, 260));
+        var zero = FlowKit.Text(heart, "Count", "0", 90, Color.White);
+        zero.RectTransform!.Stretch();
+        var countdown = FlowKit.Text(panel, "Countdown", "", 56, FlowKit.Ink);
+        countdown.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(760, 90));
+        var lives = panel.GameObject.AddComponent<LivesLabel>();
+        lives.Count = zero;
+        lives.Countdown = countdown;
+        lives.LongForm = true;
+        menu.RewardHeartBtn = FlowKit.Button(panel, "RewardHeart", "+1 LIFE", FrameStyle.ButtonOrange, new Vector2(560, 160), UiIcon.Video, 64);
+        menu.RewardHeartBtn.At(new Vector2(0.5f, 1), new Vector2(0, -250));
+        menu.ExitHeartPanelBtn = FlowKit.Button(panel, "BtnExitHeartPanel", "Later", FrameStyle.ButtonGrey, new Vector2(340, 110), null, 50);
+        menu.ExitHeartPanelBtn.At(new Vector2(0.5f, 1), new Vector2(0, -95));
+    }
+}
