@@ -11,8 +11,8 @@ namespace Brennock.Game.Mechanics.Doors;
 /// </summary>
 public sealed class SlideManager : Component
 {
-    /// <summary>The two ends of the ride.</summary>
-    public sealed class Settings
+    /// <summary>The two ends of the ride (a value, so copies of a template never share them).</summary>
+    public struct Settings
     {
         public Vector2 point1;
         public Vector2 point2;
