@@ -41,7 +41,7 @@ public sealed class Remote : Component
 
     private static bool Presses_(GameObject go) =>
         Tags.IsCharacterTag(go.Tag) || go.Layer is Layers.Character25 or Layers.Presser
-        || go.Tag == Tags.StoneDrop || go.Name == Liquids.StoneDrop.ChestName;
+        || go.Tag == Tags.StoneDrop || go.GetComponent<Gold.ChestControl>() is not null;
 
     /// <summary>Plays the press and sets off the targets.</summary>
     public void Press()

@@ -48,6 +48,7 @@ public sealed class StoneDrop : Component, ILiquidToucher
         if (layer == Layers.Deadly && GameObject.Name == ChestName && !_levelState.IsFinal())
         {
             _levelState = StateGame.Lose;
+            Runtime.Bus.Publish(new AnimUiTreasure.Message(true));
             Runtime.Bus.Publish(new GameStateMessage(StateGame.Lose));
         }
         if (layer is Layers.Ground or Layers.Deadly) GameObject.Tag = Tags.Stone;

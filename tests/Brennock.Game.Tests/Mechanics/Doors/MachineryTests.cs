@@ -20,16 +20,18 @@ public class MachineryTests
     }
 
     [Theory]
-    [InlineData(Layers.Presser, "Untagged", 1)]
-    [InlineData(0, "StoneDrop", 1)]
-    [InlineData(Layers.Hero, "Hero", 1)]
-    [InlineData(0, "Untagged", 0)]  // a plain crate
-    [InlineData(Layers.Gold, "Untagged", 0)]
-    public void A_switch_is_pressed_by_pressers_characters_and_falling_stones_only(int layer, string tag, int presses)
+    [InlineData(Layers.Presser, "Untagged", false, 1)]
+    [InlineData(0, "StoneDrop", false, 1)]
+    [InlineData(Layers.Hero, "Hero", false, 1)]
+    [InlineData(0, "Untagged", true, 1)]   // the chest
+    [InlineData(0, "Untagged", false, 0)]  // a plain crate
+    [InlineData(Layers.Gold, "Untagged", false, 0)]
+    public void A_switch_is_pressed_by_pressers_characters_falling_stones_and_the_chest_only(int layer, string tag, bool chest, int presses)
     {
         using var f = new MechFixture();
         var remote = SwitchFor(f, new GameObject("Nothing"));
-        f.Box(new Vector2(0, 1.5f), new Vector2(0.4f, 0.4f), layer, tag: tag);
+        var box = f.Box(new Vector2(0, 1.5f), new Vector2(0.4f, 0.4f), layer, tag: tag);
+        if (chest) box.AddComponent<Brennock.Game.Mechanics.Gold.ChestControl>();
 
         f.Seconds(1.5);
 
