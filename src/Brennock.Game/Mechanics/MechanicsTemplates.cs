@@ -149,7 +149,7 @@ public static class MechanicsTemplates
         steam.Drag = 1.2f; steam.EmitRadius = 0.06f;
         steam.Lifetime = 1.0f; steam.LifetimeJitter = 0.2f;
         steam.StartSize = 0.16f; steam.EndSize = 0.55f;
-        steam.StartColor = new Color(245, 245, 250, 150); steam.EndColor = new Color(245, 245, 250, 0);
+        steam.StartColor = new Color(205, 212, 228, 190); steam.EndColor = new Color(230, 234, 242, 0); // grey-blue: white steam vanishes on the light backdrop
         steam.SortingLayer = EffectLayer;
         steam.MaxParticles = 16;
         return go;
