@@ -13,6 +13,7 @@ public static class GameInstaller
         ArgumentNullException.ThrowIfNull(runtime);
         Art.ArtInstaller.Install(runtime);
         Ui.Gallery.UiGalleryScene.Register(runtime);
+        Mechanics.MechanicsInstaller.Install(runtime);
         Ui.Flow.FlowInstaller.Install(runtime);
         Mechanics.Pieces.PiecesInstaller.Install(runtime);
         Play.PlayInstaller.Install(runtime);

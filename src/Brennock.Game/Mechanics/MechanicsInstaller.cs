@@ -1,0 +1,21 @@
+using Brennock.Engine;
+
+namespace Brennock.Game.Mechanics;
+
+/// <summary>Puts the liquids and machinery into a runtime: their templates, the liquid cap and the "MechGallery" scene.</summary>
+public static class MechanicsInstaller
+{
+    public static void Install(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        MechanicsTemplates.Register(runtime);
+        var pool = Play.PoolRegistry.For(runtime);
+        foreach (var path in MechanicsPool.Templates.Values) pool.Add(path);
+        var liquid = runtime.Physics.Liquid;
+        liquid.MaxParticlesPerEmitter = Liquids.LiquidTuning.MaxPerEmitter;
+        var palette = Art.ArtKit.Of(runtime).Palette;
+        liquid.SetColor(Liquids.LiquidKinds.Lava, palette.Lava);
+        liquid.SetColor(Liquids.LiquidKinds.Water, palette.Water.WithAlpha(0.86f));
+        runtime.Scenes.Register(MechGallery.Name, MechGallery.Build);
+    }
+}
