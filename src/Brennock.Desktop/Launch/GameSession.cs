@@ -1,6 +1,7 @@
 using Brennock.Engine;
 using Brennock.Engine.Hosting;
 using Brennock.Engine.Prefs;
+using Brennock.Engine.Timing;
 using Brennock.Engine.Web;
 using Brennock.Game;
 
@@ -21,7 +22,11 @@ public static class GameSession
         try
         {
             // With a data folder the runtime keeps its preferences in the SQLite store there.
-            runtime = new GameRuntime(new RuntimeOptions { Seed = a.Seed, DataDir = plan.DataDir, Input = plan.Input });
+            // The player's calendar is the machine's clock: lives, gifts and stored times follow real time.
+            runtime = new GameRuntime(new RuntimeOptions
+            {
+                Seed = a.Seed, DataDir = plan.DataDir, Input = plan.Input, WallClock = new SystemWallClock(),
+            });
         }
         catch (PreferencesUnavailableException e)
         {
