@@ -59,19 +59,20 @@ public static class PlayGameScene
     {
         var kit = ArtKit.Of(GameRuntime.Current);
         var top = UiFactory.CreateElement("TopBar", canvas);
-        top.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(760, 230), new Vector2(0.5f, 1));
+        // UI coordinates run downwards: anchor y 0 is the top edge. The bar slides up out of view when hidden.
+        top.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(760, 230), new Vector2(0.5f, 0));
         slide.items.Add(top.Transform);
-        slide.offsets.Add(new Vector2(0, 400));
+        slide.offsets.Add(new Vector2(0, -400));
 
         var label = UiFactory.CreateLabel("txtCurrenLevel", top, LevelNormalUI.TextFor(0), 64, Cream, bold: true);
-        label.RectTransform!.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(700, 90), new Vector2(0.5f, 1));
+        label.RectTransform!.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(700, 90), new Vector2(0.5f, 0));
         label.OutlineColor = Ink;
         label.OutlineWidth = 4;
         label.GameObject.AddComponent<LevelNormalUI>().text = label;
         controller.txtCurrenLevel = label;
 
         var track = UiFactory.CreateImage("processIngame", top, Bar, 22);
-        track.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(640, 44), new Vector2(0.5f, 0));
+        track.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(640, 44), new Vector2(0.5f, 1));
         track.RaycastTarget = false;
         var fill = UiFactory.CreateImage("Fill", track, Fill, 22);
         fill.RaycastTarget = false;
@@ -112,7 +113,7 @@ public static class PlayGameScene
         var kit = ArtKit.Of(GameRuntime.Current);
         var button = UiFactory.CreateButton("BtnSetting", canvas, "", new Color(255, 170, 60), Color.White, cornerRadius: 30);
         var rect = button.GetComponent<RectTransform>()!;
-        rect.Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(130, 130), new Vector2(1, 1));
+        rect.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(130, 130), new Vector2(1, 0));
         var icon = UiFactory.CreateImage("Icon", button, Color.White);
         icon.Sprite = kit.Icon(UiIcon.Gear);
         icon.PreserveAspect = true;
@@ -131,7 +132,7 @@ public static class PlayGameScene
         text.RectTransform!.Stretch(40, 40, 40, 200);
         text.AutoFit = true;
         var back = UiFactory.CreateButton("BtnBack", panel, "Back to levels", new Color(255, 170, 60), Color.White);
-        back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(520, 120), new Vector2(0.5f, 0));
+        back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(520, 120), new Vector2(0.5f, 1));
         back.Clicked += () => EscapeToLevelPicker.Leave(GameRuntime.Current);
         panel.GameObject.SetActive(false);
         controller.loadErrorPanel = panel.GameObject;

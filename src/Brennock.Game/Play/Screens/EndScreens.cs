@@ -67,13 +67,14 @@ public static class EndScreens
         popup.TxtIQ = FlowKit.Text(panel, "TxtIQ", "", 40, FlowKit.Ink);
         popup.TxtIQ.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 740), new Vector2(400, 60));
 
-        popup.NextBtn = FlowKit.Button(panel, "NextLvNormalBtn", "NEXT", FrameStyle.ButtonGreen, new Vector2(560, 180), UiIcon.Next, 84);
+        // Home, Next and the video doubling share one row inside the panel.
+        popup.NextBtn = FlowKit.Button(panel, "NextLvNormalBtn", "NEXT", FrameStyle.ButtonGreen, new Vector2(400, 170), UiIcon.Next, 76);
         popup.NextBtn.At(new Vector2(0.5f, 1), new Vector2(0, -160));
         popup.NextBtn.GameObject.AddComponent<NextLvNormalBtn>();
-        popup.X2Btn = FlowKit.Button(panel, "X2Btn", "x2", FrameStyle.ButtonOrange, new Vector2(230, 130), UiIcon.Video, 60);
-        popup.X2Btn.At(new Vector2(1, 1), new Vector2(-170, -20));
+        popup.X2Btn = FlowKit.Button(panel, "X2Btn", "x2", FrameStyle.ButtonOrange, new Vector2(200, 130), UiIcon.Video, 56);
+        popup.X2Btn.At(new Vector2(1, 1), new Vector2(-140, -160));
         popup.HomeBtn = FlowKit.IconButton(panel, "HomeBtn", UiIcon.Home, FrameStyle.ButtonBlue, 130);
-        popup.HomeBtn.At(new Vector2(0, 1), new Vector2(110, -20));
+        popup.HomeBtn.At(new Vector2(0, 1), new Vector2(120, -160));
         return popup;
     }
 

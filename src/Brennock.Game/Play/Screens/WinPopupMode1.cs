@@ -94,6 +94,8 @@ public sealed class WinPopupMode1 : PopupBase
             t.LocalMoveTo(to, 0.7f).SetEase(Ease.OutCubic).SetUpdate(true);
             t.ScaleTo(1f, 0.35f).SetEase(Ease.OutBack).SetUpdate(true);
             t.RotateTo(180 * (i % 2 == 0 ? 1 : -1), 1.2f).SetUpdate(true);
+            // The burst clears away again so nothing rests over the caption or the gold count.
+            t.ScaleTo(0f, 0.35f).SetDelay(0.9f + 0.03f * i).SetEase(Ease.InBack).SetUpdate(true);
             i++;
         }
     }
