@@ -118,7 +118,7 @@ public sealed class ChestControl : Component, IReward, ILiquidContactListener
 
         if (!_isDie && layer == TreasureLoss.LavaLayer && !_state.IsFinal())
         {
-            TreasureLoss.Announce(Runtime);
+            TreasureLoss.Announce(Runtime, "level lost: chest burnt");
             _isDie = true;
         }
 

@@ -41,7 +41,7 @@ public sealed class GoldCollison : Component, IReward, ILiquidContactListener
     {
         var other = collision.GameObject;
         if (other.Layer == TreasureLoss.LavaLayer) Burn();
-        else if (other.CompareTag("Platform")) AnnounceLoss();
+        else if (other.CompareTag("Platform")) AnnounceLoss("level lost: gold on a platform");
 
         if (_delayComplete && collision.ContactCount > 0 && collision.GetContact(0).RelativeVelocity.Length() > 1f
             && Runtime.Random.NextSingle() > 0.85f)
@@ -58,7 +58,7 @@ public sealed class GoldCollison : Component, IReward, ILiquidContactListener
     public void Burn()
     {
         if (!GameObject.ActiveInHierarchy) return;
-        AnnounceLoss();
+        AnnounceLoss("level lost: gold burnt");
         InssParticleStone(Transform.Position);
     }
 
@@ -73,10 +73,10 @@ public sealed class GoldCollison : Component, IReward, ILiquidContactListener
         GameObject.SetActive(false);
     }
 
-    private void AnnounceLoss()
+    private void AnnounceLoss(string reason)
     {
         // Every coin hears the first Lose at once, so a burning pile ends the level with one message, not one per coin.
         if (_state.IsFinal()) return;
-        TreasureLoss.Announce(Runtime);
+        TreasureLoss.Announce(Runtime, reason);
     }
 }

@@ -13,8 +13,10 @@ internal static class TreasureLoss
     public const int GoldLayer = 12;
     public const int WallLayer = 19;
 
-    public static void Announce(GameRuntime runtime)
+    /// <param name="reason">Why, for the level's run report ("level lost: gold burnt").</param>
+    public static void Announce(GameRuntime runtime, string reason)
     {
+        LevelRun.Note(runtime, reason);
         runtime.Bus.Publish(new AnimUiTreasure.Message(true));
         runtime.Bus.Publish(new GameStateMessage(StateGame.Lose));
     }
