@@ -12,37 +12,10 @@ namespace Brennock.Desktop.Tests;
 /// </summary>
 public partial class SmokeTests
 {
-    private static readonly string Program = Path.Combine(AppContext.BaseDirectory, "Brennock.dll");
-
     [GeneratedRegex(@"desktop: window (\d+)x(\d+)")]
     private static partial Regex WindowLine();
 
-    private static string? OnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-        .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
-
-    private static (int Code, string Err) RunProgram(params string[] args)
-    {
-        var xvfb = OnPath("xvfb-run");
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (xvfb is null && !display) Assert.Skip("no xvfb-run on PATH and no DISPLAY: the windowed smoke test cannot run here");
-
-        var psi = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        if (xvfb is not null)
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1080x1920x24", "dotnet" }) psi.ArgumentList.Add(a);
-        psi.ArgumentList.Add(Program);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
-        _ = p.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-        // A guard against a hung window, not a timing: a run takes a few seconds.
-        if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not finish within two minutes");
-        }
-        return (p.ExitCode, err.Result);
-    }
+    private static (int Code, string Err) RunProgram(params string[] args) => WindowedProgram.Run(args);
 
     [Fact]
     public void The_gallery_opens_a_window_and_saves_a_finished_picture_of_its_last_frame()

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 
-namespace Brennock.Desktop.Tests.EndToEnd;
+namespace Brennock.Desktop.Tests;
 
 /// <summary>
 /// Starts the real program (Brennock.dll beside the tests) in its own process under a virtual X server, as the smoke
-/// tests do, and returns its exit code and standard error. Skips the test, saying why, when neither xvfb-run nor a
+/// tests and the end-to-end test need it, and returns its exit code and standard error. Skips the test, saying why, when neither xvfb-run nor a
 /// display is there.
 /// </summary>
 internal static class WindowedProgram
@@ -15,7 +15,7 @@ internal static class WindowedProgram
     {
         var xvfb = OnPath("xvfb-run");
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (xvfb is null && !display) Assert.Skip("no xvfb-run on PATH and no DISPLAY: the end-to-end test needs a real window");
+        if (xvfb is null && !display) Assert.Skip("no xvfb-run on PATH and no DISPLAY: this test needs a real window");
 
         var psi = new ProcessStartInfo(xvfb ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         if (xvfb is not null)
@@ -25,7 +25,7 @@ internal static class WindowedProgram
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
         _ = p.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
-        // A guard against a hung window, not a timing: the longest run here is about twenty seconds.
+        // A guard against a hung window, not a timing: the longest run (the end-to-end test) takes about twenty seconds.
         if (!p.WaitForExit(TimeSpan.FromSeconds(120)))
         {
             p.Kill(entireProcessTree: true);
