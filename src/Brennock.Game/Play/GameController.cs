@@ -123,9 +123,19 @@ public sealed class GameController : Component
         store.Write(PrefKeys.LevelCount, store.Read(PrefKeys.LevelCount) + 1);
     }
 
+    /// <summary>What the player reads past the last level that exists: not a fault, the end of what is made so far.</summary>
+    public const string NoMoreLevelsText = "You have played every level there is so far.\nNew levels are on their way!";
+
     private void ShowLoadError(string path, AssetException e)
     {
         LoadError = e;
+        if (!Runtime.Resources.Exists(path))
+        {
+            Runtime.Log.Info($"level {path} does not exist yet: the player is past the last level");
+            if (txtLoadError is not null) txtLoadError.Text = NoMoreLevelsText;
+            loadErrorPanel?.SetActive(true);
+            return;
+        }
         Runtime.Log.Error($"level {path} could not be loaded: {e.Message}");
         if (txtLoadError is not null) txtLoadError.Text = $"This level could not be loaded.\n{e.File}\n{e.JsonPath}\n{e.Problem}";
         loadErrorPanel?.SetActive(true);

@@ -106,13 +106,15 @@ public class GameControllerTests
     }
 
     [Fact]
-    public void A_missing_level_is_explained_on_screen_too()
+    public void Past_the_last_level_the_player_is_told_more_levels_are_coming()
     {
         using var host = new PlayHost();
-        host.Start(42).Run(0.5);
+        host.Start(420).Run(0.5);
         var gc = GameObject.FindObjectOfType<GameController>()!;
         Assert.True(gc.loadErrorPanel!.ActiveInHierarchy);
-        Assert.Contains("Map/Map1-lv42", gc.txtLoadError!.Text);
+        Assert.Equal(GameController.NoMoreLevelsText, gc.txtLoadError!.Text);
+        Assert.NotNull(gc.LoadError);
+        Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.StartsWith("error:"));
     }
 
     [Fact]
