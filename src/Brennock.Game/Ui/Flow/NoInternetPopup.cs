@@ -10,29 +10,13 @@ namespace Brennock.Game.Ui.Flow;
 /// Tells the player that no video can be shown right now (no network, or no ad ready). Made by the installer on the
 /// first <see cref="Message"/> of a scene; later messages show it again through its own subscription.
 /// </summary>
-public sealed class NoInternetPopup : PopupBase, IPopup
+public sealed class NoInternetPopup : MessageBoxPopup<NoInternetPopup.Message>
 {
     /// <summary>Asks for the popup.</summary>
     public sealed record Message;
 
     /// <summary>The text the popup shows.</summary>
     public const string Text = "No video available right now";
-
-    /// <summary>The close button.</summary>
-    public Button? CloseBtn;
-
-    /// <inheritdoc/>
-    public override void Awake()
-    {
-        base.Awake();
-        Runtime.Bus.Receive<Message>().Subscribe(_ => Show()).AddTo(this);
-    }
-
-    /// <inheritdoc/>
-    public override void Start() => CloseBtn?.OnClick.Subscribe(_ => Hide()).AddTo(this);
-
-    /// <inheritdoc/>
-    public void Init(object? obj) => Show();
 
     /// <summary>Builds the popup's canvas (hidden; the installer shows it).</summary>
     public static GameObject Build()
@@ -52,26 +36,10 @@ public sealed class NoInternetPopup : PopupBase, IPopup
 /// Tells the player that the line-drawing mode cannot be opened yet. Hidden at creation; shown by the installer's
 /// <see cref="IPopup.Init"/> and by every later <see cref="Message"/>.
 /// </summary>
-public sealed class MessagePopup : PopupBase, IPopup
+public sealed class MessagePopup : MessageBoxPopup<MessagePopup.Message>
 {
     /// <summary>Asks for the popup.</summary>
     public sealed record Message;
-
-    /// <summary>The close button.</summary>
-    public Button? CloseBtn;
-
-    /// <inheritdoc/>
-    public override void Awake()
-    {
-        base.Awake();
-        Runtime.Bus.Receive<Message>().Subscribe(_ => Show()).AddTo(this);
-    }
-
-    /// <inheritdoc/>
-    public override void Start() => CloseBtn?.OnClick.Subscribe(_ => Hide()).AddTo(this);
-
-    /// <inheritdoc/>
-    public void Init(object? obj) => Show();
 
     /// <summary>Builds the popup's canvas (hidden; the installer shows it).</summary>
     public static GameObject Build()
@@ -110,4 +78,27 @@ public sealed class FinishPopup : PopupBase, IPopup
         popup.CloseBtn.At(new Vector2(0.5f, 1), new Vector2(0, -110));
         return popup.GameObject.Root;
     }
+}
+
+/// <summary>
+/// A popup with a text and an OK button: shown by the installer's <see cref="IPopup.Init"/> and by every later
+/// <typeparamref name="TMessage"/> on the bus, hidden by its close button.
+/// </summary>
+public abstract class MessageBoxPopup<TMessage> : PopupBase, IPopup
+{
+    /// <summary>The close button.</summary>
+    public Button? CloseBtn;
+
+    /// <inheritdoc/>
+    public override void Awake()
+    {
+        base.Awake();
+        Runtime.Bus.Receive<TMessage>().Subscribe(_ => Show()).AddTo(this);
+    }
+
+    /// <inheritdoc/>
+    public override void Start() => CloseBtn?.OnClick.Subscribe(_ => Hide()).AddTo(this);
+
+    /// <inheritdoc/>
+    public void Init(object? obj) => Show();
 }
