@@ -7,7 +7,8 @@ using static Raylib_cs.Raylib;
 namespace Brennock.Desktop.Windowing;
 
 /// <summary>
-/// Runs the game in a window: a portrait window fitted to the screen (resizable, 4× MSAA and vsync asked for, 60 fps),
+/// Runs the game in a window: a portrait window fitted to the screen (resizable, vsync asked for, 60 fps, 4× MSAA on a
+/// graphics card but not on a software renderer: <see cref="RendererChoice"/>),
 /// the raylib backends plugged into the runtime, then one runtime frame per window frame until the window is closed,
 /// the game quits or the frame limit is reached. Focus changes and minimising reach the game as application events;
 /// closing the window shuts the runtime down (which saves the preferences).
@@ -23,7 +24,8 @@ public static class WindowedRunner
         var (runtime, scene) = GameSession.Create(plan, stderr);
 
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        var sampling = RendererChoice.Flags(runtime.Prefs);
+        SetConfigFlags(sampling | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         var (w0, h0) = a.Window ?? (540, 960);
         InitWindow(w0, h0, Title);
         if (!IsWindowReady())
@@ -33,6 +35,9 @@ public static class WindowedRunner
             return 2;
         }
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
+        var renderer = GlInfo.Renderer();
+        RendererChoice.Remember(runtime.Prefs, renderer);
+        runtime.Log.Info($"desktop: renderer {renderer ?? "unknown"}, multisampling {(sampling != 0 ? "on" : "off")}");
         if (a.Window is null)
         {
             int monitor = GetCurrentMonitor();
