@@ -74,6 +74,7 @@ public static class WindowedRunner
                 if (plan.ScreenshotPath is { } shot && a.Frames is { } last && frame == last - 1) backend.ScreenshotPath = shot;
                 float dt = plan.FixedStep ? 1f / 60f : Math.Min(GetFrameTime(), 0.1f);
                 runtime.Frame(dt);
+                if (frame == StartupMemory.SettleFrame) StartupMemory.Settle();
                 frame++;
             }
             // Without a frame limit the last frame is the one on screen when the window closed.
