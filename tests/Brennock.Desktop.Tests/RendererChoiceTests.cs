@@ -1,11 +1,16 @@
 using Brennock.Desktop.Windowing;
-using Brennock.Engine.Prefs;
 using Raylib_cs;
 
 namespace Brennock.Desktop.Tests;
 
-public sealed class RendererChoiceTests
+public sealed class RendererChoiceTests : IDisposable
 {
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "brennock-renderer-" + Guid.NewGuid().ToString("N"));
+
+    public RendererChoiceTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
@@ -22,12 +27,11 @@ public sealed class RendererChoiceTests
     [Fact]
     public void The_first_start_asks_for_no_multisampling_and_a_graphics_card_turns_it_on_for_the_next()
     {
-        var prefs = new MemoryPreferences();
-        Assert.Equal((ConfigFlags)0, RendererChoice.Flags(prefs));
+        Assert.Equal((ConfigFlags)0, RendererChoice.Flags(_dir));
 
-        RendererChoice.Remember(prefs, "NVIDIA GeForce RTX 3060/PCIe/SSE2");
+        RendererChoice.Remember(_dir, "NVIDIA GeForce RTX 3060/PCIe/SSE2");
 
-        Assert.Equal(ConfigFlags.Msaa4xHint, RendererChoice.Flags(prefs));
+        Assert.Equal(ConfigFlags.Msaa4xHint, RendererChoice.Flags(_dir));
     }
 
     [Theory]
@@ -36,23 +40,32 @@ public sealed class RendererChoiceTests
     [InlineData("  ")]
     public void A_software_or_unknown_renderer_never_turns_multisampling_on(string? renderer)
     {
-        var prefs = new MemoryPreferences();
 
-        RendererChoice.Remember(prefs, renderer);
+        RendererChoice.Remember(_dir, renderer);
 
-        Assert.Equal((ConfigFlags)0, RendererChoice.Flags(prefs));
+        Assert.Equal((ConfigFlags)0, RendererChoice.Flags(_dir));
+    }
+
+    [Fact]
+    public void A_damaged_or_unwritable_note_only_costs_multisampling()
+    {
+        File.WriteAllText(Path.Combine(_dir, RendererChoice.FileName), "\0garbage");
+        Assert.Equal((ConfigFlags)0, RendererChoice.Flags(_dir));
+
+        var missing = Path.Combine(_dir, "no", "such", "folder");
+        RendererChoice.Remember(missing, "Apple M1");
+        Assert.Equal((ConfigFlags)0, RendererChoice.Flags(missing));
     }
 
     [Fact]
     public void Moving_to_a_software_renderer_turns_multisampling_off_again_and_an_unknown_one_keeps_the_choice()
     {
-        var prefs = new MemoryPreferences();
-        RendererChoice.Remember(prefs, "Apple M1");
+        RendererChoice.Remember(_dir, "Apple M1");
 
-        RendererChoice.Remember(prefs, null);
-        Assert.Equal(ConfigFlags.Msaa4xHint, RendererChoice.Flags(prefs));
+        RendererChoice.Remember(_dir, null);
+        Assert.Equal(ConfigFlags.Msaa4xHint, RendererChoice.Flags(_dir));
 
-        RendererChoice.Remember(prefs, "llvmpipe (LLVM 15.0.6, 256 bits)");
-        Assert.Equal((ConfigFlags)0, RendererChoice.Flags(prefs));
+        RendererChoice.Remember(_dir, "llvmpipe (LLVM 15.0.6, 256 bits)");
+        Assert.Equal((ConfigFlags)0, RendererChoice.Flags(_dir));
     }
 }

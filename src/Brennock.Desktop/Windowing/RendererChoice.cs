@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Brennock.Engine.Prefs;
 using Raylib_cs;
 
 namespace Brennock.Desktop.Windowing;
@@ -9,12 +8,13 @@ namespace Brennock.Desktop.Windowing;
 /// shapes that are not already anti-aliased in their textures (a few pixels a frame, as everything else is drawn as
 /// anti-aliased textured quads), which a graphics card does for free; a software renderer (Mesa's llvmpipe, as under
 /// Xvfb) pays about four times the CPU per frame and a multisampled colour and depth buffer in memory for it. The
-/// renderer is only known once a window is open, so the choice is remembered for the next start; the first start
-/// on a machine goes without multisampling.
+/// renderer is only known once a window is open, so the choice is remembered for the next start (a one-word file in
+/// the data folder, readable before the game's store is open); the first start on a machine goes without
+/// multisampling.
 /// </summary>
 internal static class RendererChoice
 {
-    public const string Key = "desktop.renderer";
+    public const string FileName = "renderer.txt";
     public const string Hardware = "hardware";
     public const string Software = "software";
 
@@ -31,16 +31,31 @@ internal static class RendererChoice
         return false;
     }
 
-    /// <summary>The window flags the remembered renderer calls for.</summary>
-    public static ConfigFlags Flags(IPreferences prefs) =>
-        prefs.GetString(Key) == Hardware ? ConfigFlags.Msaa4xHint : 0;
+    /// <summary>The window flags the renderer remembered in <paramref name="dataDir"/> calls for.</summary>
+    public static ConfigFlags Flags(string dataDir) => Read(dataDir) == Hardware ? ConfigFlags.Msaa4xHint : 0;
 
     /// <summary>Keeps what the renderer in use calls for; an unknown renderer (no string) changes nothing.</summary>
-    public static void Remember(IPreferences prefs, string? renderer)
+    public static void Remember(string dataDir, string? renderer)
     {
         if (string.IsNullOrWhiteSpace(renderer)) return;
         var kind = IsSoftware(renderer) ? Software : Hardware;
-        if (prefs.GetString(Key) != kind) prefs.SetString(Key, kind);
+        if (Read(dataDir) == kind) return;
+        // Only a hint for the next start: a folder that cannot be written costs multisampling, nothing else.
+        try { File.WriteAllText(Path.Combine(dataDir, FileName), kind + "\n"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static string? Read(string dataDir)
+    {
+        try
+        {
+            var path = Path.Combine(dataDir, FileName);
+            return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 }
 

@@ -1,6 +1,7 @@
 using Brennock.Desktop.Audio;
 using Brennock.Desktop.Launch;
 using Brennock.Desktop.Rendering;
+using Brennock.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -20,23 +21,37 @@ public static class WindowedRunner
     public static int Run(LaunchPlan plan, TextWriter stderr)
     {
         var a = plan.Arguments;
-        // Built (and the scene checked) before the window opens, so a wrong scene name never flashes a window.
-        var (runtime, scene) = GameSession.Create(plan, stderr);
+        // The game is built on a worker while the window opens on this thread: each takes a good part of the start
+        // and neither needs the other. The window stays hidden until the game is built (and its scene checked), so
+        // a wrong scene name never flashes a window.
+        var session = Task.Run(() => GameSession.Create(plan, stderr));
 
         SetTraceLogLevel(TraceLogLevel.Error);
-        var sampling = RendererChoice.Flags(runtime.Prefs);
+        var sampling = RendererChoice.Flags(plan.DataDir);
         SetConfigFlags(sampling | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         var (w0, h0) = a.Window ?? (540, 960);
         InitWindow(w0, h0, Title);
+        GameRuntime runtime;
+        string scene;
+        try
+        {
+            (runtime, scene) = session.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (IsWindowReady()) CloseWindow();
+            throw;
+        }
         if (!IsWindowReady())
         {
             runtime.Dispose();
             stderr.WriteLine("brennock: the window could not be opened");
             return 2;
         }
+        runtime.MakeCurrent();
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
         var renderer = GlInfo.Renderer();
-        RendererChoice.Remember(runtime.Prefs, renderer);
+        RendererChoice.Remember(plan.DataDir, renderer);
         runtime.Log.Info($"desktop: renderer {renderer ?? "unknown"}, multisampling {(sampling != 0 ? "on" : "off")}");
         if (a.Window is null)
         {
