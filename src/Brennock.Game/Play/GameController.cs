@@ -120,7 +120,7 @@ public sealed class GameController : Component
         Runtime.Bus.Publish(new AnimUiNormal.Message(offUI: false));
         TrackingManager.instance?.LevelMode1Play(level);
         var store = PlayerStore.For(Runtime);
-        store.Write(PrefKeys.LevelCount, store.Read(PrefKeys.LevelCount) + 1);
+        store.Increment(PrefKeys.LevelCount);
     }
 
     /// <summary>A level file exists but could not be loaded (a program run for one level ends on it with a failure).</summary>
