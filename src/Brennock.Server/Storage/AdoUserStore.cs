@@ -98,8 +98,13 @@ internal abstract class AdoUserStore(int commandTimeoutSeconds) : IUserStore
             Add(cmd, "@time_first_open", f.TimeFirstOpen);
             Add(cmd, "@region", f.Region);
             Add(cmd, "@now", DateParameter(stamp));
-            var id = await cmd.ExecuteScalarAsync(ct);
-            return Convert.ToInt32(id, CultureInfo.InvariantCulture);
+            // Read the statement to its end rather than stop at the first row (as ExecuteScalar does): SQLite runs its
+            // automatic checkpoint only when a statement completes, so a reset one leaves the log growing without end.
+            await using var r = await cmd.ExecuteReaderAsync(ct);
+            if (!await r.ReadAsync(ct)) throw new InvalidOperationException("The upsert returned no id.");
+            var id = r.GetInt32(0);
+            while (await r.ReadAsync(ct)) { }
+            return id;
         }, ct);
     }
 
