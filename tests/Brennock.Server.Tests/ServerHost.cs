@@ -26,6 +26,7 @@ public sealed class ServerHost : IAsyncDisposable
     private ServerHost(IDictionary<string, string?> settings, string? ownedDir)
     {
         _ownedDir = ownedDir;
+        DataDir = settings.TryGetValue("Brennock:DataDir", out var d) ? d : null;
         var all = new Dictionary<string, string?>
         {
             ["Logging:LogLevel:Default"] = "Warning",
@@ -41,6 +42,9 @@ public sealed class ServerHost : IAsyncDisposable
     }
 
     public TestClock Clock { get; } = new();
+
+    /// <summary>The SQLite data folder; null on PostgreSQL.</summary>
+    public string? DataDir { get; }
     public HttpClient Client { get; }
     public TestServer Server => _factory.Server;
 

@@ -31,7 +31,7 @@ public sealed class WriteAheadLogTests
         var dir = ServerHost.NewTempDir();
         try
         {
-            await using var host = ServerHost.Sqlite(dir, new Dictionary<string, string?> { ["Brennock:RateLimit:Enabled"] = "false" });
+            await using var host = ServerHost.Sqlite(dir, SqliteServerFixture.Unlimited);
             using var stop = new CancellationTokenSource();
             var reading = Enumerable.Range(0, readers).Select(async r =>
             {

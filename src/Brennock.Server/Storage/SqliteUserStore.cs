@@ -1,6 +1,5 @@
 using System.Data.Common;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace Brennock.Server.Storage;
@@ -9,28 +8,25 @@ namespace Brennock.Server.Storage;
 /// The embedded store: one SQLite file in the data folder, WAL journal, pooled connections. SQLite lets one writer in at a
 /// time; writes queue here in the process rather than spin on the file lock, and reads go on beside them.
 /// </summary>
-internal sealed class SqliteUserStore : AdoUserStore
+internal sealed class SqliteUserStore : AdoUserStore, IDisposable
 {
     public const string FileName = "brennock-server.db";
 
-    private readonly string _connectionString;
-    private readonly int _busyTimeoutMs;
+    private readonly SqliteSessionPool _sessions;
     private readonly SemaphoreSlim _writer = new(1, 1);
-    // Pooled connections keep their native handle; per-connection settings are applied once per handle.
-    private readonly ConditionalWeakTable<object, object> _prepared = new();
 
     public SqliteUserStore(string dataDir, int commandTimeoutSeconds) : base(commandTimeoutSeconds)
     {
         Directory.CreateDirectory(dataDir);
         DatabasePath = Path.Combine(dataDir, FileName);
-        _busyTimeoutMs = commandTimeoutSeconds * 1000;
-        _connectionString = new SqliteConnectionStringBuilder
+        var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = DatabasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false, // the session pool keeps connections open itself, with their statements prepared
             DefaultTimeout = commandTimeoutSeconds,
         }.ToString();
+        _sessions = new SqliteSessionPool(connectionString, commandTimeoutSeconds);
     }
 
     public string DatabasePath { get; }
@@ -63,31 +59,21 @@ internal sealed class SqliteUserStore : AdoUserStore
             """,
             $"CREATE UNIQUE INDEX {UsersTable}_device_id ON {UsersTable} (device_id)",
         ],
+        [
+            $"""
+            CREATE TABLE {FeedbackTable} (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                device_id TEXT NOT NULL,
+                stars INTEGER NOT NULL CHECK (stars BETWEEN 1 AND 5),
+                text TEXT NOT NULL,
+                created_date TEXT NOT NULL
+            ) STRICT
+            """,
+            $"CREATE INDEX {FeedbackTable}_device_id ON {FeedbackTable} (device_id)",
+        ],
     ];
 
-    protected override ValueTask<DbConnection> OpenAsync(CancellationToken ct)
-    {
-        var conn = new SqliteConnection(_connectionString);
-        try
-        {
-            conn.Open();
-            var handle = conn.Handle!;
-            if (!_prepared.TryGetValue(handle, out _))
-            {
-                using var cmd = conn.CreateCommand();
-                cmd.CommandText = string.Create(CultureInfo.InvariantCulture,
-                    $"PRAGMA busy_timeout = {_busyTimeoutMs}; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
-                cmd.ExecuteNonQuery();
-                _prepared.AddOrUpdate(handle, handle);
-            }
-            return ValueTask.FromResult<DbConnection>(conn);
-        }
-        catch
-        {
-            conn.Dispose();
-            throw;
-        }
-    }
+    protected override ValueTask<StoreSession> RentAsync(CancellationToken ct) => ValueTask.FromResult(_sessions.Rent());
 
     protected override async Task<DbTransaction> BeginMigrationAsync(DbConnection connection, CancellationToken ct)
     {
@@ -111,5 +97,11 @@ internal sealed class SqliteUserStore : AdoUserStore
         await _writer.WaitAsync(ct);
         try { return await write(); }
         finally { _writer.Release(); }
+    }
+
+    public void Dispose()
+    {
+        _sessions.Dispose();
+        _writer.Dispose();
     }
 }
