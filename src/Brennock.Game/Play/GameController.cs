@@ -125,6 +125,9 @@ public sealed class GameController : Component
         store.Write(PrefKeys.LevelCount, store.Read(PrefKeys.LevelCount) + 1);
     }
 
+    /// <summary>A level file exists but could not be loaded (a program run for one level ends on it with a failure).</summary>
+    public sealed record BrokenLevelMessage(AssetException Error);
+
     /// <summary>What the player reads past the last level that exists: not a fault, the end of what is made so far.</summary>
     public const string NoMoreLevelsText = "You have played every level there is so far.\nNew levels are on their way!";
 
@@ -138,7 +141,9 @@ public sealed class GameController : Component
             loadErrorPanel?.SetActive(true);
             return;
         }
-        Runtime.Log.Error($"level {path} could not be loaded: {e.Message}");
+        // The loader's message names the file and the place once; saying the path again only doubled it.
+        Runtime.Log.Error(e.Message);
+        Runtime.Bus.Publish(new BrokenLevelMessage(e));
         if (txtLoadError is not null) txtLoadError.Text = $"This level could not be loaded.\n{e.File}\n{e.JsonPath}\n{e.Problem}";
         loadErrorPanel?.SetActive(true);
     }

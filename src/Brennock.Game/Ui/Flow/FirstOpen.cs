@@ -8,7 +8,7 @@ namespace Brennock.Game.Ui.Flow;
 /// <summary>
 /// The start scene's fork: on the very first run of the game the introduction stays and plays; on every later run
 /// the main menu loads at once. Leaving the start scene stores that the first run happened. A program started with
-/// a level to open (<see cref="LaunchOptions.Level"/>) goes straight to the play scene.
+/// a level to open (<see cref="LaunchOptions.Level"/>) goes straight to the play scene (opened by the play installer).
 /// </summary>
 public sealed class FirstOpen : Component
 {
@@ -20,11 +20,8 @@ public sealed class FirstOpen : Component
     {
         var store = PlayerStore.For(Runtime);
         var launch = Runtime.Services.Get<LaunchOptions>();
-        if (launch is { Level: not null, Scene: null } && Runtime.Scenes.Exists(DataParam.SCENE_PLAY_GAME))
-        {
-            LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME);
-            return;
-        }
+        // The play installer opens the asked level itself; loading it here as well played the level twice.
+        if (launch is { Level: not null, Scene: null } && Runtime.Scenes.Exists(DataParam.SCENE_PLAY_GAME)) return;
         if (store.Read(PrefKeys.FirstOpen))
         {
             LoadingScene.Show(Runtime, DataParam.SCENE_MENU);
