@@ -121,7 +121,7 @@ public sealed class GameController : Component
         Runtime.Bus.Publish(new AnimUiNormal.Message(offUI: false));
         Runtime.Bus.Publish(Track.LevelMode1Play(level));
         var store = PlayerStore.For(Runtime);
-        store.Write(PrefKeys.LevelCount, store.Read(PrefKeys.LevelCount) + 1);
+        store.Increment(PrefKeys.LevelCount);
     }
 
     /// <summary>A level file exists but could not be loaded (a program run for one level ends on it with a failure).</summary>
