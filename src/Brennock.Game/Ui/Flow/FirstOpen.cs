@@ -1,7 +1,6 @@
 using Brennock.Engine;
 using Brennock.Engine.Hosting;
 using Brennock.Game.Core;
-using Brennock.Game.Services;
 
 namespace Brennock.Game.Ui.Flow;
 
@@ -12,9 +11,6 @@ namespace Brennock.Game.Ui.Flow;
 /// </summary>
 public sealed class FirstOpen : Component
 {
-    /// <summary>True during the first run of the game ever (for the first-run analytics).</summary>
-    public static bool IsFirstRun(GameRuntime runtime) => runtime.Services.Get<FirstRunFlag>() is not null;
-
     /// <inheritdoc/>
     public override void Start()
     {
@@ -27,8 +23,8 @@ public sealed class FirstOpen : Component
             LoadingScene.Show(Runtime, DataParam.SCENE_MENU);
             return;
         }
-        Runtime.Services.Set(new FirstRunFlag());
-        TrackingManager.instance?.OpenGameFirst("first_open");
+        FirstRun.Mark(Runtime);
+        Runtime.Bus.Publish(Track.OpenGameFirst("first_open"));
     }
 
     /// <inheritdoc/>
@@ -42,6 +38,4 @@ public sealed class FirstOpen : Component
         var store = PlayerStore.For(Runtime);
         if (!store.Read(PrefKeys.FirstOpen)) store.Write(PrefKeys.FirstOpen, true);
     }
-
-    private sealed class FirstRunFlag;
 }
