@@ -18,5 +18,7 @@ public static class GameInstaller
         Mechanics.Pieces.PiecesInstaller.Install(runtime);
         Play.PlayInstaller.Install(runtime);
         Play.PlaySceneWiring.Install(runtime);
+        Ads.AdsInstaller.Install(runtime);
+        Ui.Ads.AdsUiInstaller.Install(runtime);
     }
 }

@@ -142,6 +142,9 @@ public sealed class TrackingManager : PersistentSingleton<TrackingManager>
     /// <summary>"level_mode_1_click_button_gameplay" = "skip_level_" + index.</summary>
     public void LevelMode1Skip(int levelIndex) => LogWith(E.LevelMode1ClickButtonGameplay, P.ClickButtonGameplay, "skip_level_" + Dec(levelIndex));
 
+    /// <summary>"level_mode_1_click_button_gameplay" = "hint_level_" + index.</summary>
+    public void LevelMode1Hint(int levelIndex) => LogWith(E.LevelMode1ClickButtonGameplay, P.ClickButtonGameplay, "hint_level_" + Dec(levelIndex));
+
     /// <summary>"level_mode_2_click_button_gameplay" = "skip_level_" + treasure-mode index.</summary>
     public void LevelMode2Skip(int levelIndex) => LogWith(E.LevelMode2ClickButtonGameplay, P.ClickButtonGameplay, "skip_level_" + Dec(levelIndex));
 

@@ -41,6 +41,22 @@ public sealed class OutcomeHooks
     /// </summary>
     public Action<string, Action>? RewardedVideo { get; set; }
 
+    /// <summary>
+    /// A replay asks for an interstitial (every second replay); the action (loading the level again) runs when it
+    /// closes, or at once when none shows. Null: the action runs at once.
+    /// </summary>
+    public Action<Action>? ReplayInterstitial { get; set; }
+
+    /// <summary>The player moves on to another level (next, home): replay counting starts afresh.</summary>
+    public Action? ResetReplay { get; set; }
+
+    /// <summary>Runs <paramref name="then"/> after a replay's interstitial, or at once.</summary>
+    public void AfterReplayInterstitial(Action then)
+    {
+        if (ReplayInterstitial is { } show) show(then);
+        else then();
+    }
+
     /// <summary>Asks for a rewarded video, or tells the player none is available.</summary>
     public void ShowRewardedVideo(string placement, Action onSuccess)
     {

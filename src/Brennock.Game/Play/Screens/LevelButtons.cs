@@ -42,6 +42,7 @@ public sealed class NextLvNormalBtn : LevelButton
         _clicked = true;
         if (Button is { } b) b.Interactable = false;
         if (WinPopup) TrackingManager.instance?.PopupWinMode1("click_next");
+        OutcomeHooks.For(Runtime).ResetReplay?.Invoke();
         PendingAdvance.Apply(Data);
         LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME);
     }
@@ -75,7 +76,10 @@ public sealed class ReplayLevelNormalBtn : LevelButton
         else TrackingManager.instance?.PopupLoseMode1("click_replay");
         _clicked = true;
         MusicManager.Instance?.ClickPlayGame();
-        LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME);
+        Runtime.Bus.Publish(new AnimUiNormal.Message(true));
+        // Early levels never show an interstitial on replay.
+        if (Data.CurrentLv.Value <= DataParam.ShowBanner) LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME);
+        else OutcomeHooks.For(Runtime).AfterReplayInterstitial(() => LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME));
     }
 }
 
@@ -87,24 +91,28 @@ public sealed class SkipLvlNormalBtn : LevelButton
     /// <inheritdoc/>
     public override void Awake()
     {
-        if (TutorialManager.Complete(Runtime)) GameObject.SetActive(false);
+        if (HiddenForTutorial(Runtime)) GameObject.SetActive(false);
     }
+
+    /// <summary>
+    /// Skip waits for the first-level tutorial: hidden on the first level while the tutorial has not begun. A player
+    /// already further on (a level opened directly) has nothing to wait for.
+    /// </summary>
+    public static bool HiddenForTutorial(GameRuntime runtime) =>
+        TutorialManager.Complete(runtime) && GameData.For(runtime).CurrentLv.Value == 0;
 
     /// <inheritdoc/>
     protected override void OnClick()
     {
         var tracking = TrackingManager.instance;
         string placement = InPopup ? TrackingEvents.Placements.SkipPopupLose : TrackingEvents.Placements.SkipInGameplay;
-        tracking?.AdsClick(placement);
         if (InPopup) tracking?.PopupLoseMode1("click_skip");
         else tracking?.LevelMode1Skip(Data.CurrentLv.Value);
         OutcomeHooks.For(Runtime).ShowRewardedVideo(placement, () =>
         {
             if (_skipped) return;
             _skipped = true;
-            tracking?.AdsComplete(placement);
-            var level = Data.CurrentLv;
-            if (level.Value < Data.Catalogue.TOTAL_NORMAL_MAP) level.Value++;
+            SkipLevel.Apply(Data);
             LoadingScene.Show(Runtime, Runtime.Scenes.ActiveScene.Name);
         });
     }
@@ -130,6 +138,8 @@ public sealed class BackMenuSceneBtn : LevelButton
             if (BtnHomeLosePopup) tracking?.FirstOpenClosePopupWinLose(Data.CurrentLv.Value);
             if (BtnHomePausePopup) tracking?.FirstOpenClosePause(Data.CurrentLv.Value);
         }
+        OutcomeHooks.For(Runtime).ResetReplay?.Invoke();
+        Runtime.Bus.Publish(new AnimUiNormal.Message(true));
         Runtime.Clock.TimeScale = 1;
         if (Runtime.Scenes.ActiveScene.Name != DataParam.SCENE_MENU) RunFlags.Current.CountBackMenu++;
         LoadingScene.Show(Runtime, DataParam.SCENE_MENU);

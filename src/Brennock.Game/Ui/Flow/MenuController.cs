@@ -97,12 +97,10 @@ public sealed class MenuController : Component
 
     private void RewardHeart()
     {
-        TrackingManager.instance?.AdsClick(TrackingEvents.Placements.MoreHeartMenuHome);
         TrackingManager.instance?.NoLifeGetHeart(_countClickGetHeart);
         _countClickGetHeart++;
         OutcomeHooks.For(Runtime).ShowRewardedVideo(TrackingEvents.Placements.MoreHeartMenuHome, () =>
         {
-            TrackingManager.instance?.AdsComplete(TrackingEvents.Placements.MoreHeartMenuHome);
             var heart = GameData.For(Runtime).Heart;
             heart.Value = Math.Max(0, heart.Value) + 1;
         });

@@ -107,6 +107,8 @@ public sealed class WinAndLoseOutcomeTests
     public void Double_gold_without_a_video_says_so_and_pays_nothing()
     {
         using var rig = new FlowRig();
+        // The ad network never fills.
+        rig.Runtime.Services.Set(new Brennock.Game.Services.ServiceSettings { AdFillRate = 0 });
         Brennock.Game.Ui.Flow.FlowScenes.EnsurePersistentObjects(rig.Runtime);
         var screens = OpenLevel(rig);
         rig.Runtime.Bus.Publish(new GameStateMessage(StateGame.Win));
