@@ -72,5 +72,5 @@ public static class AdButtonsOnScreens
         return b;
     }
 
-    private static Label? Caption(Button b) => b.GetComponentInChildren<Label>();
+    private static Label? Caption(Button b) => b.GetComponentInChildren<Label>(includeInactive: true);
 }
