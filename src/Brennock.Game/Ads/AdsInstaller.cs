@@ -18,8 +18,6 @@ public static class AdsInstaller
         var hooks = OutcomeHooks.For(runtime);
         hooks.RewardedVideo = (placement, onSuccess) => AdsManager.For(runtime).ShowRewardedVideo(placement, onSuccess);
         hooks.Interstitial = _ => AdsManager.For(runtime).ClickNextShowInterstitial();
-        hooks.ReplayInterstitial = then => AdsManager.For(runtime).ClickReplayShowInterstitial(then);
-        hooks.ResetReplay = () => AdsManager.For(runtime).ResetClickReplay();
         runtime.Services.Set<IAdvertisingIdSource>(HouseAdvertisingId.For(runtime));
         AdsTracking.Install(runtime);
         PlaySceneParts.For(runtime).Add((_, _) => new GameObject("BannerInGamePlay").AddComponent<BannerInGamePlay>());

@@ -1,5 +1,6 @@
 using Brennock.Engine;
 using Brennock.Game.Core;
+using Brennock.Game.Sound;
 using R3;
 
 namespace Brennock.Game.Ads;
@@ -38,6 +39,11 @@ public sealed class AdsManager : IDisposable
         doCloseAds += OnVideoClosed;
         doOpenInterstitialAds += OnInterstitialOpened;
         doCloseInterstitialAds += OnInterstitialClosed;
+        // Every ad silences the game and gives its sound back as the player's switches stand.
+        doOpenAds += Silence;
+        doOpenInterstitialAds += Silence;
+        doCloseAds += Unsilence;
+        doCloseInterstitialAds += Unsilence;
         foreach (var ads in networks)
         {
             ads.conditionShowBanner = BannerCondition;
@@ -265,6 +271,10 @@ public sealed class AdsManager : IDisposable
         var store = PlayerStore.For(_runtime);
         store.Write(key, store.Read(key) + 1);
     }
+
+    private static void Silence() => MusicManager.Instance?.TurnOffAll();
+
+    private static void Unsilence() => MusicManager.Instance?.TurnOnAll();
 
     // The time scale is put back to what it was, not to 1: a video watched from the pause screen leaves the level paused.
     private void FreezeTime()

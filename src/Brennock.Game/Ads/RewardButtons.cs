@@ -1,7 +1,6 @@
 using System.Globalization;
 using Brennock.Engine;
 using Brennock.Game.Core;
-using Brennock.Game.Services;
 using R3;
 
 namespace Brennock.Game.Ads;
@@ -17,7 +16,7 @@ public sealed class WatchAdsGetCoinBtn : RewardedVideoButton
 
     protected override void Grant()
     {
-        TrackingManager.instance?.CashFlow(TrackingEvents.CashFlowSources.Shop, _coinAds);
+        Runtime.Bus.Publish(Track.CashFlow(TrackingEvents.CashFlowSources.Shop, _coinAds));
         Data.Coin.Value += _coinAds;
     }
 
@@ -83,7 +82,7 @@ public sealed class AdsGetHeartBtn : RewardedVideoButton
 
     public override void Awake() => Data.Heart.Subscribe(lives => GameObject.SetActive(lives < ShowBelow)).AddTo(this);
 
-    protected override void OnClickEvent() => TrackingManager.instance?.PopupWinMode1("click_ads_more_heart");
+    protected override void OnClickEvent() => Runtime.Bus.Publish(Track.PopupWinMode1("click_ads_more_heart"));
 
     protected override void Grant() => Data.Heart.Value = Math.Max(0, Data.Heart.Value) + 1;
 }
@@ -93,7 +92,7 @@ public sealed class GetAHeartBtn : RewardedVideoButton
 {
     protected override string Placement => TrackingEvents.Placements.MoreHeartPopupWin;
 
-    protected override void OnClickEvent() => TrackingManager.instance?.PopupWinMode1("click_ads_more_heart");
+    protected override void OnClickEvent() => Runtime.Bus.Publish(Track.PopupWinMode1("click_ads_more_heart"));
 
     protected override void Grant()
     {

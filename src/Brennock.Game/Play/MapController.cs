@@ -1,5 +1,6 @@
 using Brennock.Engine;
 using Brennock.Game.Characters;
+using Brennock.Game.Core;
 
 namespace Brennock.Game.Play;
 
@@ -7,7 +8,7 @@ namespace Brennock.Game.Play;
 /// The root of every level asset: where the hero starts, which pins must go before it sets off, and what the prize is.
 /// The map of the level being played is <see cref="Instance"/> from its creation until it is destroyed.
 /// </summary>
-public sealed class MapController : Component
+public sealed class MapController : Component, ILevelMap
 {
     /// <summary>Hero start: the hero takes its world position and its scale (mirrored x faces right).</summary>
     public Transform? spawnHero;
@@ -60,10 +61,21 @@ public sealed class MapController : Component
     public GameObject? Chest => chest;
 
     /// <summary>True when no pin of <paramref name="pins"/> is still active (an empty list counts as all gone).</summary>
-    public static bool AllGone(IEnumerable<Transform?> pins) =>
-        pins.All(p => p is null || p.GameObject.IsDestroyed || !p.GameObject.ActiveInHierarchy);
+    public static bool AllGone(IEnumerable<Transform?> pins) => LevelMap.AllGone(pins);
 
-    public override void Awake() => Runtime.Services.Set(this);
+    IReadOnlyList<Transform> ILevelMap.KeysToWin => lstKeyWin;
+
+    IReadOnlyList<Transform> ILevelMap.KeysToWin2 => lstKeyWin2;
+
+    bool ILevelMap.HeroOnlyIdle => heroOnlyIdle;
+
+    bool ILevelMap.AutoRotation => isRotation;
+
+    public override void Awake()
+    {
+        Runtime.Services.Set(this);
+        Runtime.Services.Set<ILevelMap>(this);
+    }
 
     public override void Start()
     {
@@ -88,6 +100,7 @@ public sealed class MapController : Component
     public override void OnDestroy()
     {
         if (Runtime.Services.Get<MapController>() == this) Runtime.Services.Set<MapController>(null);
+        if (Runtime.Services.Get<ILevelMap>() == this) Runtime.Services.Set<ILevelMap>(null);
     }
 }
 

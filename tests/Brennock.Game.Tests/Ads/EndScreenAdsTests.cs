@@ -4,7 +4,7 @@ using Brennock.Game.Ads;
 using Brennock.Game.Core;
 using Brennock.Game.Play;
 using Brennock.Game.Play.Outcome;
-using Brennock.Game.Play.Screens;
+using Brennock.Game.Ui.LevelEnd;
 using Brennock.Game.Services;
 
 namespace Brennock.Game.Tests.Ads;

@@ -3,6 +3,7 @@ using Brennock.Game.Core;
 using Brennock.Game.Mechanics.Pins;
 using Brennock.Game.Play;
 using Brennock.Game.Play.Hint;
+using Brennock.Game.Ui.LevelEnd;
 using Brennock.Game.Play.Scripting;
 
 namespace Brennock.Game.Tests.Ads;

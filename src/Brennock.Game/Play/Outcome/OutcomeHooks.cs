@@ -1,5 +1,4 @@
 using Brennock.Engine;
-using Brennock.Game.Ui.Flow;
 
 namespace Brennock.Game.Play.Outcome;
 
@@ -11,11 +10,11 @@ namespace Brennock.Game.Play.Outcome;
 public sealed class OutcomeHooks
 {
     /// <summary>The hooks of <paramref name="runtime"/>.</summary>
-    public static OutcomeHooks For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new OutcomeHooks(runtime));
+    public static OutcomeHooks For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new OutcomeHooks());
 
-    private readonly GameRuntime _runtime;
-
-    private OutcomeHooks(GameRuntime runtime) => _runtime = runtime;
+    private OutcomeHooks()
+    {
+    }
 
     /// <summary>An interstitial is due after the win of this level index (odd indices above 2 of the normal scene).</summary>
     public Action<int>? Interstitial { get; set; }
@@ -41,26 +40,13 @@ public sealed class OutcomeHooks
     /// </summary>
     public Action<string, Action>? RewardedVideo { get; set; }
 
-    /// <summary>
-    /// A replay asks for an interstitial (every second replay); the action (loading the level again) runs when it
-    /// closes, or at once when none shows. Null: the action runs at once.
-    /// </summary>
-    public Action<Action>? ReplayInterstitial { get; set; }
-
-    /// <summary>The player moves on to another level (next, home): replay counting starts afresh.</summary>
-    public Action? ResetReplay { get; set; }
-
-    /// <summary>Runs <paramref name="then"/> after a replay's interstitial, or at once.</summary>
-    public void AfterReplayInterstitial(Action then)
-    {
-        if (ReplayInterstitial is { } show) show(then);
-        else then();
-    }
+    /// <summary>Tells the player no video is available (the flow installs its "no video" popup here).</summary>
+    public Action? NoVideo { get; set; }
 
     /// <summary>Asks for a rewarded video, or tells the player none is available.</summary>
     public void ShowRewardedVideo(string placement, Action onSuccess)
     {
         if (RewardedVideo is { } show) show(placement, onSuccess);
-        else _runtime.Bus.Publish(new NoInternetPopup.Message());
+        else NoVideo?.Invoke();
     }
 }

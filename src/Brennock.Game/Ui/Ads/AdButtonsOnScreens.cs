@@ -5,8 +5,7 @@ using Brennock.Engine.Ui;
 using Brennock.Game.Ads;
 using Brennock.Game.Art;
 using Brennock.Game.Play;
-using Brennock.Game.Play.Hint;
-using Brennock.Game.Play.Screens;
+using Brennock.Game.Ui.LevelEnd;
 using Brennock.Game.Ui.Flow;
 
 namespace Brennock.Game.Ui.Ads;

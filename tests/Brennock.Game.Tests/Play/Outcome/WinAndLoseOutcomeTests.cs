@@ -2,7 +2,7 @@ using Brennock.Engine.Ui;
 using Brennock.Game.Core;
 using Brennock.Game.Play;
 using Brennock.Game.Play.Outcome;
-using Brennock.Game.Play.Screens;
+using Brennock.Game.Ui.LevelEnd;
 using Brennock.Game.Tests.Ui.Flow;
 
 namespace Brennock.Game.Tests.Play.Outcome;
@@ -115,7 +115,9 @@ public sealed class WinAndLoseOutcomeTests
         rig.RunSeconds(3.5);
         int paid = rig.Data.Coin.Value;
 
-        screens.Win.X2Btn!.Click();
+        // The win screen draws which video button it offers; this one is about double gold.
+        screens.Win.X2Btn!.GameObject.SetActive(true);
+        screens.Win.X2Btn.Click();
         rig.RunSeconds(0.5);
         Assert.Equal(paid, rig.Data.Coin.Value);
         var popup = Brennock.Game.Ui.Flow.GameManager.Instance!.Cached(Brennock.Game.Ui.Flow.GameManager.CanvasNoInternet);

@@ -1,11 +1,11 @@
 using Brennock.Engine;
 using Brennock.Game.Core;
-using Brennock.Game.Play.Outcome;
-using Brennock.Game.Play.Screens;
-using Brennock.Game.Services;
+using Brennock.Game.Ads;
+using Brennock.Game.Play;
+using Brennock.Game.Play.Hint;
 using R3;
 
-namespace Brennock.Game.Play.Hint;
+namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
 /// The in-level hint: for a rewarded video, shows the next move of the level's stored solution (the pin pulses and
@@ -40,8 +40,8 @@ public sealed class HintBtn : LevelButton
     protected override void OnClick()
     {
         if (_state.IsFinal() || _hint?.Next() is null) return;
-        TrackingManager.instance?.LevelMode1Hint(Data.CurrentLv.Value);
-        OutcomeHooks.For(Runtime).ShowRewardedVideo(TrackingEvents.Placements.HintInGameplay, () =>
+        Runtime.Bus.Publish(Track.LevelMode1Hint(Data.CurrentLv.Value));
+        AdsManager.For(Runtime).ShowRewardedVideo(TrackingEvents.Placements.HintInGameplay, () =>
         {
             if (IsDestroyed || _state.IsFinal() || _hint?.Next() is not { } move) return;
             if (Marker is { IsDestroyed: false } old) Destroy(old.GameObject);

@@ -1,4 +1,4 @@
-namespace Brennock.Game.Play.Screens;
+namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
 /// Which video button a normal win screen offers: double gold, a free life, or (now and then) neither. With ads on,

@@ -4,7 +4,7 @@ using Brennock.Game.Core;
 using Brennock.Game.Sound;
 using R3;
 
-namespace Brennock.Game.Ui.Flow;
+namespace Brennock.Game.Sound;
 
 /// <summary>
 /// The sound manager's place, kept minimal: one persistent component that plays the synthesized effects and music
@@ -18,7 +18,6 @@ public sealed class MusicManager : PersistentSingleton<MusicManager>
     public const float FadeOutSeconds = 0.5f, FadeInSeconds = 1f;
 
     private bool _silenced;
-    private Action? _unhook;
 
     /// <inheritdoc/>
     public override void Start()
@@ -27,27 +26,12 @@ public sealed class MusicManager : PersistentSingleton<MusicManager>
         var data = GameData.For(Runtime);
         data.Sound.Subscribe(on => { if (!_silenced) Runtime.Audio.SoundEnabled = on; }).AddTo(this);
         data.Music.Subscribe(on => { if (!_silenced) Runtime.Audio.MusicEnabled = on; }).AddTo(this);
-        var ads = Brennock.Game.Ads.AdsManager.For(Runtime);
-        ads.doOpenAds += TurnOffAll;
-        ads.doOpenInterstitialAds += TurnOffAll;
-        ads.doCloseAds += TurnOnAll;
-        ads.doCloseInterstitialAds += TurnOnAll;
-        _unhook = () =>
-        {
-            ads.doOpenAds -= TurnOffAll;
-            ads.doOpenInterstitialAds -= TurnOffAll;
-            ads.doCloseAds -= TurnOnAll;
-            ads.doCloseInterstitialAds -= TurnOnAll;
-        };
     }
-
-    /// <inheritdoc/>
-    protected override void DestroySingleton() => _unhook?.Invoke();
 
     /// <summary>True while an ad has every sound silenced.</summary>
     public bool Silenced => _silenced;
 
-    /// <summary>An ad opened: music and effects go silent until it closes.</summary>
+    /// <summary>An ad opened (the ads manager calls this): music and effects go silent until it closes.</summary>
     public void TurnOffAll()
     {
         _silenced = true;
@@ -72,7 +56,7 @@ public sealed class MusicManager : PersistentSingleton<MusicManager>
     {
         string? music = Runtime.Scenes.ActiveScene.Name switch
         {
-            DataParam.SCENE_MENU or FlowScenes.Start => SoundNames.MusicMenu,
+            DataParam.SCENE_MENU or DataParam.SCENE_START => SoundNames.MusicMenu,
             DataParam.SCENE_PLAY_GAME => SoundNames.MusicLevel,
             DataParam.SCENE_TREASURE or DataParam.SCENE_MODE_3 or DataParam.SCENE_MODE_4 => SoundNames.MusicSpecial,
             _ => null,
