@@ -193,4 +193,26 @@ public sealed class WinAndLoseOutcomeTests
         Assert.Equal(1, rig.Runtime.Clock.TimeScale);
         Assert.Equal([StateGame.Pause, StateGame.Begin], states);
     }
+
+    [Fact]
+    public void Escape_in_a_level_opens_the_pause_screen_and_closes_it_again_and_never_leaves_the_level()
+    {
+        using var rig = new FlowRig();
+        var screens = OpenLevel(rig);
+        double t = rig.Runtime.Clock.UnscaledTime;
+        rig.Runtime.InputSource = new Brennock.Engine.Input.ScriptedInput(
+        [
+            new(t + 0.1, Brennock.Engine.Input.PointerEventKind.Key, default, Brennock.Engine.Input.Key.Escape),
+            new(t + 0.6, Brennock.Engine.Input.PointerEventKind.Key, default, Brennock.Engine.Input.Key.Escape),
+        ]);
+
+        rig.RunSeconds(0.3);
+        Assert.True(screens.Pause.IsOpen);
+        Assert.Equal(0, rig.Runtime.Clock.TimeScale);
+        rig.RunSeconds(0.5);
+        Assert.False(screens.Pause.IsOpen);
+        Assert.Equal(1, rig.Runtime.Clock.TimeScale);
+        Assert.Equal(DataParam.SCENE_PLAY_GAME, rig.Runtime.Scenes.ActiveScene.Name);
+        Assert.False(rig.Runtime.Scenes.Exists(LevelPickerScene.Name));
+    }
 }
