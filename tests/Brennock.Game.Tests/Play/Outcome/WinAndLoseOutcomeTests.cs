@@ -107,13 +107,17 @@ public sealed class WinAndLoseOutcomeTests
     public void Double_gold_without_a_video_says_so_and_pays_nothing()
     {
         using var rig = new FlowRig();
+        // The ad network never fills.
+        rig.Runtime.Services.Set(new Brennock.Game.Services.ServiceSettings { AdFillRate = 0 });
         Brennock.Game.Ui.Flow.FlowScenes.EnsurePersistentObjects(rig.Runtime);
         var screens = OpenLevel(rig);
         rig.Runtime.Bus.Publish(new GameStateMessage(StateGame.Win));
         rig.RunSeconds(3.5);
         int paid = rig.Data.Coin.Value;
 
-        screens.Win.X2Btn!.Click();
+        // The win screen draws which video button it offers; this one is about double gold.
+        screens.Win.X2Btn!.GameObject.SetActive(true);
+        screens.Win.X2Btn.Click();
         rig.RunSeconds(0.5);
         Assert.Equal(paid, rig.Data.Coin.Value);
         var popup = Brennock.Game.Ui.Flow.GameManager.Instance!.Cached(Brennock.Game.Ui.Flow.GameManager.CanvasNoInternet);
