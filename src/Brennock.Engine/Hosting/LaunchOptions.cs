@@ -29,4 +29,7 @@ public sealed record LaunchOptions
     /// window's first frame does not wait for them). Off for runs that must replay exactly.
     /// </summary>
     public bool SoundInBackground { get; init; }
+
+    /// <summary>Developer tools are on (<c>--dev</c>): scenes and shortcuts a player must never reach.</summary>
+    public bool Developer { get; init; }
 }
