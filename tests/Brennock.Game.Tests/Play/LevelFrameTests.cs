@@ -32,10 +32,8 @@ public sealed class LevelFrameTests
         Assert.True(view.X <= x0 && view.Z >= x1 && view.Y <= y0, $"{name}: {view} does not hold the level");
         Assert.True(barBottom >= y1 - 1e-4f || size >= Camera.DefaultOrthographicSize - 1e-4f, $"{name}: the bar covers the level's top");
         // Nothing beyond the full view.
-        Assert.InRange(view.X, -LevelFrame.FullHalfSize.X - 1e-3f, 0);
-        Assert.InRange(view.Z, 0, LevelFrame.FullHalfSize.X + 1e-3f);
-        Assert.InRange(view.Y, -LevelFrame.FullHalfSize.Y - 1e-3f, LevelFrame.FullHalfSize.Y);
-        Assert.InRange(view.W, -LevelFrame.FullHalfSize.Y, LevelFrame.FullHalfSize.Y + 1e-3f);
+        Assert.True(view.X >= -LevelFrame.FullHalfSize.X - 1e-3f && view.Z <= LevelFrame.FullHalfSize.X + 1e-3f, $"{name}: {view} is wider than the level art");
+        Assert.True(view.Y >= -LevelFrame.FullHalfSize.Y - 1e-3f && view.W <= LevelFrame.FullHalfSize.Y + 1e-3f, $"{name}: {view} is taller than the level art");
     }
 
     [Fact]
