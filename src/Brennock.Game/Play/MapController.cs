@@ -1,5 +1,6 @@
 using Brennock.Engine;
 using Brennock.Game.Characters;
+using R3;
 
 namespace Brennock.Game.Play;
 
@@ -40,7 +41,7 @@ public sealed class MapController : Component
 
     public static MapController? Instance => GameRuntime.CurrentOrNull?.Services.Get<MapController>();
 
-    /// <summary>Set from the thief's liveness message once thieves exist in levels; false until then.</summary>
+    /// <summary>Set when a thief in the level announces himself.</summary>
     public bool HasThiefInMap { get; set; }
 
     public bool AllEnemyDied { get; private set; }
@@ -63,7 +64,11 @@ public sealed class MapController : Component
     public static bool AllGone(IEnumerable<Transform?> pins) =>
         pins.All(p => p is null || p.GameObject.IsDestroyed || !p.GameObject.ActiveInHierarchy);
 
-    public override void Awake() => Runtime.Services.Set(this);
+    public override void Awake()
+    {
+        Runtime.Services.Set(this);
+        Runtime.Bus.Receive<Thief.Message>().Subscribe(m => HasThiefInMap |= m.IsLive).AddTo(this);
+    }
 
     public override void Start()
     {

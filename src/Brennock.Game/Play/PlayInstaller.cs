@@ -17,6 +17,8 @@ public static class PlayInstaller
     {
         LevelContent.Install(runtime);
         HeroTemplate.Register(runtime);
+        Foes.FoeTemplates.Register(runtime);
+        Foes.FoeGallery.Register(runtime);
         PlayGameScene.Register(runtime);
         LevelPickerScene.Register(runtime);
         if (runtime.Services.Get<LaunchOptions>() is { Level: { } level } options)
