@@ -1,5 +1,6 @@
 using Brennock.Engine;
 using Brennock.Game.Characters;
+using Brennock.Game.Core;
 using Brennock.Game.Play;
 using R3;
 

@@ -127,8 +127,10 @@ public static class LevelSchema
             var kind = Kind(f.Type, 0);
             if (f.Range is { } r)
             {
-                kind["minimum"] = r.Min;
-                kind["maximum"] = r.Max;
+                // A vector's range holds for each of its two numbers.
+                var bounded = f.Type == typeof(Vector2) ? (JsonObject)(kind["items"] = new JsonObject()) : kind;
+                bounded["minimum"] = r.Min;
+                bounded["maximum"] = r.Max;
             }
             if (f.Required) kind["x-required"] = true;
             props[f.Name] = kind;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brennock.Engine;
 using Brennock.Engine.Content;
 using Brennock.Engine.Physics;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 using R3;
 
 namespace Brennock.Game.Characters;
@@ -137,7 +137,7 @@ public abstract class Enemy : Component, ICharacter, IInitCharacter
     {
         _curDir = Transform.LocalScale.X == 1f ? Direction.Left : Direction.Right;
         BuildStates();
-        if (MapController.Instance is { } map && !map.allEnemy.Contains(GameObject)) map.allEnemy.Add(GameObject);
+        LevelMap.Of(Runtime)?.AddEnemy(GameObject);
         ChangeState(checkMoveIdle ? State.Move : State.Idle);
     }
 
@@ -252,7 +252,7 @@ public abstract class Enemy : Component, ICharacter, IInitCharacter
     /// <summary>What dying does to the body: it stops, no longer collides, and the level map counts it.</summary>
     internal void Fall()
     {
-        MapController.Instance?.AddEnemyDied();
+        LevelMap.Of(Runtime)?.AddEnemyDied();
         PlaySound(Sound.SoundNames.EnemyDie);
         if (Ri2d is { } body)
         {

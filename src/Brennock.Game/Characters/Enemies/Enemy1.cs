@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brennock.Engine.Content;
 using Brennock.Engine.Physics;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 
 namespace Brennock.Game.Characters;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brennock.Engine;
 using Brennock.Engine.Content;
 using Brennock.Engine.Physics;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 
 namespace Brennock.Game.Characters;
 

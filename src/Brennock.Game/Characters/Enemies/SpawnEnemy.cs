@@ -1,5 +1,5 @@
 using Brennock.Engine;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 using R3;
 
 namespace Brennock.Game.Characters;
@@ -44,7 +44,7 @@ public sealed class SpawnEnemy : Component
         enemy.Transform.LocalScale = Transform.LocalScale;
         foreach (var init in enemy.GetComponents<IInitCharacter>()) init.Init(isMoveIdle);
         enemy.SetActive(true);
-        if (MapController.Instance is { } map && !map.allEnemy.Contains(enemy)) map.allEnemy.Add(enemy);
+        LevelMap.Of(Runtime)?.AddEnemy(enemy);
         Spawned = enemy;
     }
 

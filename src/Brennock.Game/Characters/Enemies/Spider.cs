@@ -2,7 +2,7 @@ using System.Numerics;
 using Brennock.Engine;
 using Brennock.Engine.Content;
 using Brennock.Engine.Physics;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 using R3;
 
 namespace Brennock.Game.Characters;
@@ -114,7 +114,7 @@ public sealed class Spider : Component, ICharacter, IInitCharacter
         _spidersState[State.Atk] = new SpiderAttack(this);
         _spidersState[State.Death] = new SpiderDeath(this);
         _spidersState[State.Move] = new SpiderMove(this);
-        if (MapController.Instance is { } map && !map.allEnemy.Contains(GameObject)) map.allEnemy.Add(GameObject);
+        LevelMap.Of(Runtime)?.AddEnemy(GameObject);
         ChangeStateTo(InitMoveAround ? State.Move : State.Idle);
     }
 
@@ -220,7 +220,7 @@ public sealed class Spider : Component, ICharacter, IInitCharacter
 
     internal void Fall()
     {
-        MapController.Instance?.AddEnemyDied();
+        LevelMap.Of(Runtime)?.AddEnemyDied();
         if (Rb2d is { } body)
         {
             body.BodyType = RigidbodyType2D.Kinematic;

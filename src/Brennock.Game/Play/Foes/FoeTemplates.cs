@@ -6,6 +6,7 @@ using Brennock.Engine.Physics;
 using Brennock.Game.Art;
 using Brennock.Game.Art.Rigs;
 using Brennock.Game.Characters;
+using Brennock.Game.Core;
 using Brennock.Game.Mechanics;
 using Brennock.Game.Mechanics.Doors;
 using Brennock.Game.Mechanics.Pieces;

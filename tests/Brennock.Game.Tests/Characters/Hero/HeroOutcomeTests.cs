@@ -1,4 +1,5 @@
 using Brennock.Game.Characters;
+using Brennock.Game.Core;
 using Brennock.Game.Play;
 using Brennock.Game.Tests.Play;
 

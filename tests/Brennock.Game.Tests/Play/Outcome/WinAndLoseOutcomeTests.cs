@@ -2,7 +2,7 @@ using Brennock.Engine.Ui;
 using Brennock.Game.Core;
 using Brennock.Game.Play;
 using Brennock.Game.Play.Outcome;
-using Brennock.Game.Play.Screens;
+using Brennock.Game.Ui.LevelEnd;
 using Brennock.Game.Tests.Ui.Flow;
 
 namespace Brennock.Game.Tests.Play.Outcome;

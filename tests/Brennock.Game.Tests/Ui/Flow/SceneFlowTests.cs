@@ -1,4 +1,5 @@
 using Brennock.Game.Core;
+using Brennock.Game.Sound;
 using Brennock.Game.Ui.Flow;
 
 namespace Brennock.Game.Tests.Ui.Flow;
@@ -12,7 +13,7 @@ public sealed class SceneFlowTests
         rig.Runtime.Scenes.LoadSceneNow(FlowScenes.Start);
         rig.RunSeconds(3);
         Assert.DoesNotContain(DataParam.SCENE_MENU, rig.Loads);
-        Assert.True(FirstOpen.IsFirstRun(rig.Runtime));
+        Assert.True(FirstRun.IsFirstRun(rig.Runtime));
         var intro = Brennock.Engine.GameObject.FindObjectOfType<AnimIntro>();
         Assert.NotNull(intro);
 
@@ -25,7 +26,7 @@ public sealed class SceneFlowTests
         rig.Runtime.Scenes.LoadSceneNow(FlowScenes.Start);
         rig.RunSeconds(1);
         Assert.Equal([FlowScenes.Start, DataParam.SCENE_MENU], rig.Loads);
-        Assert.False(FirstOpen.IsFirstRun(rig.Runtime));
+        Assert.False(FirstRun.IsFirstRun(rig.Runtime));
     }
 
     [Fact]
@@ -43,7 +44,7 @@ public sealed class SceneFlowTests
         Assert.Single(Brennock.Engine.GameObject.FindObjectsOfType<LoadingScene>());
         Assert.Single(Brennock.Engine.GameObject.FindObjectsOfType<MusicManager>());
         Assert.NotNull(SaveData.Instance);
-        Assert.NotNull(Brennock.Game.Services.TrackingManager.instance);
+        Assert.NotNull(Brennock.Game.Services.TrackingManager.Instance);
     }
 
     [Fact]

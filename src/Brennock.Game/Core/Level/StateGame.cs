@@ -1,4 +1,4 @@
-namespace Brennock.Game.Play;
+namespace Brennock.Game.Core;
 
 /// <summary>The state of a level run. <see cref="Win"/> and <see cref="Lose"/> are final: the first one decides the level.</summary>
 public enum StateGame

@@ -1,6 +1,6 @@
 using Brennock.Engine;
 
-namespace Brennock.Game.Play;
+namespace Brennock.Game.Core;
 
 /// <summary>
 /// The templates the play scene's object pool offers ("Stone", "ParticleStone", "Princess", …), added by the

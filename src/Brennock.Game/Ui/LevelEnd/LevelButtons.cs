@@ -3,10 +3,11 @@ using Brennock.Engine.Ui;
 using Brennock.Game.Core;
 using Brennock.Game.Play.Outcome;
 using Brennock.Game.Services;
+using Brennock.Game.Sound;
 using Brennock.Game.Ui.Flow;
 using R3;
 
-namespace Brennock.Game.Play.Screens;
+namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>Base of the level buttons: wires the object's <see cref="Button"/> to <see cref="OnClick"/> in Start.</summary>
 public abstract class LevelButton : Component
@@ -41,7 +42,7 @@ public sealed class NextLvNormalBtn : LevelButton
         if (_clicked) return;
         _clicked = true;
         if (Button is { } b) b.Interactable = false;
-        if (WinPopup) TrackingManager.instance?.PopupWinMode1("click_next");
+        if (WinPopup) Runtime.Bus.Publish(Track.PopupWinMode1("click_next"));
         PendingAdvance.Apply(Data);
         LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME);
     }
@@ -70,9 +71,9 @@ public sealed class ReplayLevelNormalBtn : LevelButton
         {
             if (_state.IsFinal()) return;
             Runtime.Bus.Publish(new ClickReplayMessage(true));
-            TrackingManager.instance?.LevelMode1Replay(Data.CurrentLv.Value);
+            Runtime.Bus.Publish(Track.LevelMode1Replay(Data.CurrentLv.Value));
         }
-        else TrackingManager.instance?.PopupLoseMode1("click_replay");
+        else Runtime.Bus.Publish(Track.PopupLoseMode1("click_replay"));
         _clicked = true;
         MusicManager.Instance?.ClickPlayGame();
         LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME);
@@ -93,16 +94,15 @@ public sealed class SkipLvlNormalBtn : LevelButton
     /// <inheritdoc/>
     protected override void OnClick()
     {
-        var tracking = TrackingManager.instance;
         string placement = InPopup ? TrackingEvents.Placements.SkipPopupLose : TrackingEvents.Placements.SkipInGameplay;
-        tracking?.AdsClick(placement);
-        if (InPopup) tracking?.PopupLoseMode1("click_skip");
-        else tracking?.LevelMode1Skip(Data.CurrentLv.Value);
+        Runtime.Bus.Publish(Track.AdsClick(placement));
+        if (InPopup) Runtime.Bus.Publish(Track.PopupLoseMode1("click_skip"));
+        else Runtime.Bus.Publish(Track.LevelMode1Skip(Data.CurrentLv.Value));
         OutcomeHooks.For(Runtime).ShowRewardedVideo(placement, () =>
         {
             if (_skipped) return;
             _skipped = true;
-            tracking?.AdsComplete(placement);
+            Runtime.Bus.Publish(Track.AdsComplete(placement));
             var level = Data.CurrentLv;
             if (level.Value < Data.Catalogue.TOTAL_NORMAL_MAP) level.Value++;
             LoadingScene.Show(Runtime, Runtime.Scenes.ActiveScene.Name);
@@ -123,12 +123,11 @@ public sealed class BackMenuSceneBtn : LevelButton
     {
         if (_clicked) return;
         _clicked = true;
-        var tracking = TrackingManager.instance;
-        tracking?.MainMenu("on_main_menu");
-        if (FirstOpen.IsFirstRun(Runtime))
+        Runtime.Bus.Publish(Track.MainMenu("on_main_menu"));
+        if (FirstRun.IsFirstRun(Runtime))
         {
-            if (BtnHomeLosePopup) tracking?.FirstOpenClosePopupWinLose(Data.CurrentLv.Value);
-            if (BtnHomePausePopup) tracking?.FirstOpenClosePause(Data.CurrentLv.Value);
+            if (BtnHomeLosePopup) Runtime.Bus.Publish(Track.FirstOpenClosePopupWinLose(Data.CurrentLv.Value));
+            if (BtnHomePausePopup) Runtime.Bus.Publish(Track.FirstOpenClosePause(Data.CurrentLv.Value));
         }
         Runtime.Clock.TimeScale = 1;
         if (Runtime.Scenes.ActiveScene.Name != DataParam.SCENE_MENU) RunFlags.Current.CountBackMenu++;

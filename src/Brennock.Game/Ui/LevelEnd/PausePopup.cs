@@ -1,10 +1,11 @@
 using Brennock.Engine;
 using Brennock.Engine.Ui;
 using Brennock.Game.Core;
+using Brennock.Game.Play.Outcome;
 using Brennock.Game.Services;
 using R3;
 
-namespace Brennock.Game.Play.Screens;
+namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
 /// The pause screen, opened by <see cref="Message"/> (the in-level settings button): shows, stops game time and
@@ -39,8 +40,8 @@ public sealed class PausePopup : PopupBase
     public void Open()
     {
         if (IsOpen) return;
-        TrackingManager.instance?.PopupPauseMode1("show_popup");
-        TrackingManager.instance?.LevelMode1Pause(GameData.For(Runtime).CurrentLv.Value);
+        Runtime.Bus.Publish(Track.PopupPauseMode1("show_popup"));
+        Runtime.Bus.Publish(Track.LevelMode1Pause(GameData.For(Runtime).CurrentLv.Value));
         Show();
         Runtime.Clock.TimeScale = 0;
         Runtime.Bus.Publish(new GameStateMessage(StateGame.Pause));
@@ -50,7 +51,7 @@ public sealed class PausePopup : PopupBase
     public void Close()
     {
         if (!IsOpen) return;
-        TrackingManager.instance?.PopupPauseMode1("click_close");
+        Runtime.Bus.Publish(Track.PopupPauseMode1("click_close"));
         Runtime.Clock.TimeScale = 1;
         Runtime.Bus.Publish(new GameStateMessage(StateGame.Begin));
         Hide();

@@ -3,7 +3,7 @@ using Brennock.Engine;
 using Brennock.Engine.Tweens;
 using R3;
 
-namespace Brennock.Game.Play;
+namespace Brennock.Game.Core;
 
 /// <summary>
 /// Slides the in-level buttons off the screen and back: on <see cref="Message"/> with offUI true each item moves by

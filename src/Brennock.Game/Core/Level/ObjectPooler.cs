@@ -1,6 +1,6 @@
 using Brennock.Engine;
 
-namespace Brennock.Game.Play;
+namespace Brennock.Game.Core;
 
 /// <summary>
 /// The play scene's pool of reusable level objects, found by tag. Objects are made on demand from the first

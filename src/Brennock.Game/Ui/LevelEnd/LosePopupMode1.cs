@@ -5,7 +5,7 @@ using Brennock.Game.Play.Outcome;
 using Brennock.Game.Services;
 using R3;
 
-namespace Brennock.Game.Play.Screens;
+namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
 /// The normal-mode lose screen: its <see cref="LoseLogic"/> takes the life and shows it. With lives left it offers
@@ -34,11 +34,11 @@ public sealed class LosePopupMode1 : PopupBase
         heart.Subscribe(Layout).AddTo(this);
         ExtraBtn?.OnClick.Subscribe(_ =>
         {
-            TrackingManager.instance?.PopupLoseMoreHeart("click_extra_ads");
-            TrackingManager.instance?.AdsClick(TrackingEvents.Placements.MoreHeartPopupLose);
+            Runtime.Bus.Publish(Track.PopupLoseMoreHeart("click_extra_ads"));
+            Runtime.Bus.Publish(Track.AdsClick(TrackingEvents.Placements.MoreHeartPopupLose));
             OutcomeHooks.For(Runtime).ShowRewardedVideo(TrackingEvents.Placements.MoreHeartPopupLose, () =>
             {
-                TrackingManager.instance?.AdsComplete(TrackingEvents.Placements.MoreHeartPopupLose);
+                Runtime.Bus.Publish(Track.AdsComplete(TrackingEvents.Placements.MoreHeartPopupLose));
                 heart.Value++;
             });
         }).AddTo(this);

@@ -1,8 +1,9 @@
 using Brennock.Engine;
 using Brennock.Game.Mechanics.Pins;
-using Brennock.Game.Play.Screens;
+using Brennock.Game.Play;
+using Brennock.Game.Play.Outcome;
 
-namespace Brennock.Game.Play;
+namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
 /// Puts the pieces other subsystems made into the normal play scene: the swipe input with its trail, the level-end

@@ -1,4 +1,4 @@
-namespace Brennock.Game.Services;
+namespace Brennock.Game.Core;
 
 /// <summary>Names of the tracked events and of their parameters, kept exactly as the analytics dashboards know them.</summary>
 public static class TrackingEvents

@@ -1,4 +1,6 @@
-namespace Brennock.Game.Play.Outcome;
+using Brennock.Game.Play.Outcome;
+
+namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>The outcome logic a win screen owns: it decides when the screen shows and what the buttons pay.</summary>
 public interface IWinLogic : IDisposable

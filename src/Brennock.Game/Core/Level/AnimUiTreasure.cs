@@ -1,4 +1,4 @@
-namespace Brennock.Game.Play;
+namespace Brennock.Game.Core;
 
 /// <summary>The treasure mode's in-level interface (its motion lives with that mode); here only its message.</summary>
 public partial class AnimUiTreasure

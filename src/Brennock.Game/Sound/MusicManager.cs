@@ -4,7 +4,7 @@ using Brennock.Game.Core;
 using Brennock.Game.Sound;
 using R3;
 
-namespace Brennock.Game.Ui.Flow;
+namespace Brennock.Game.Sound;
 
 /// <summary>
 /// The sound manager's place, kept minimal: one persistent component that plays the synthesized effects and music
@@ -31,7 +31,7 @@ public sealed class MusicManager : PersistentSingleton<MusicManager>
     {
         string? music = Runtime.Scenes.ActiveScene.Name switch
         {
-            DataParam.SCENE_MENU or FlowScenes.Start => SoundNames.MusicMenu,
+            DataParam.SCENE_MENU or DataParam.SCENE_START => SoundNames.MusicMenu,
             DataParam.SCENE_PLAY_GAME => SoundNames.MusicLevel,
             DataParam.SCENE_TREASURE or DataParam.SCENE_MODE_3 or DataParam.SCENE_MODE_4 => SoundNames.MusicSpecial,
             _ => null,

@@ -5,10 +5,12 @@ using Brennock.Engine.Scenes;
 using Brennock.Engine.Ui;
 using Brennock.Game.Art;
 using Brennock.Game.Art.Rigs;
+using Brennock.Game.Core;
+using Brennock.Game.Play.Outcome;
 using Brennock.Game.Ui.Flow;
 using R3;
 
-namespace Brennock.Game.Play.Screens;
+namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
 /// Builds the normal-mode level-end screens (win, lose, pause) into the active scene, hidden until the level asks.

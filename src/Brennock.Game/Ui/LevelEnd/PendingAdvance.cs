@@ -1,6 +1,7 @@
 using Brennock.Game.Core;
+using Brennock.Game.Play.Outcome;
 
-namespace Brennock.Game.Play.Outcome;
+namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
 /// The level advance after a normal-mode win. The win records it as pending (<see cref="GameData.HighestLvlComplete"/>);

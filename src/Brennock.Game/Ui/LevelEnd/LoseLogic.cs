@@ -1,11 +1,12 @@
 using Brennock.Engine;
 using Brennock.Game.Core;
-using Brennock.Game.Play.Screens;
+using Brennock.Game.Play.Outcome;
 using Brennock.Game.Services;
+using Brennock.Game.Sound;
 using Brennock.Game.Ui.Flow;
 using R3;
 
-namespace Brennock.Game.Play.Outcome;
+namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
 /// The lose outcome, owned by a lose screen: 2 s after the level is lost one life is taken (never below 0) and the
@@ -54,19 +55,18 @@ public sealed class LoseLogic : ILoseLogic
         MusicManager.Instance?.LoseSound();
         MusicManager.Instance?.SetMusicFadeOut();
         var heart = GameData.For(_runtime).Heart;
-        var tracking = TrackingManager.instance;
         if (heart.Value <= 0)
         {
-            tracking?.PopupLoseMoreHeart("show_popup");
+            _runtime.Bus.Publish(Track.PopupLoseMoreHeart("show_popup"));
         }
         else
         {
             heart.Value--;
             switch (_runtime.Scenes.ActiveScene.Name)
             {
-                case DataParam.SCENE_PLAY_GAME: tracking?.PopupLoseMode1("show_popup"); break;
-                case DataParam.SCENE_TREASURE: tracking?.PopupLoseMode2("show_popup"); break;
-                case DataParam.SCENE_MODE_3 or DataParam.SCENE_MODE_5: tracking?.PopupLoseMode3("show_popup"); break;
+                case DataParam.SCENE_PLAY_GAME: _runtime.Bus.Publish(Track.PopupLoseMode1("show_popup")); break;
+                case DataParam.SCENE_TREASURE: _runtime.Bus.Publish(Track.PopupLoseMode2("show_popup")); break;
+                case DataParam.SCENE_MODE_3 or DataParam.SCENE_MODE_5: _runtime.Bus.Publish(Track.PopupLoseMode3("show_popup")); break;
             }
         }
         cbShow?.Invoke();

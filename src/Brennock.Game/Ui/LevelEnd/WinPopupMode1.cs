@@ -4,10 +4,11 @@ using Brennock.Engine.Tweens;
 using Brennock.Engine.Ui;
 using Brennock.Game.Core;
 using Brennock.Game.Play.Outcome;
+using Brennock.Game.Sound;
 using Brennock.Game.Ui.Flow;
 using R3;
 
-namespace Brennock.Game.Play.Screens;
+namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
 /// The normal-mode win screen. Its <see cref="WinLogicMode1"/> decides when it shows and pays; the screen counts the

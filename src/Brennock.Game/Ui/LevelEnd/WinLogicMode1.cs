@@ -1,10 +1,12 @@
 using Brennock.Engine;
 using Brennock.Game.Core;
+using Brennock.Game.Play.Outcome;
 using Brennock.Game.Services;
+using Brennock.Game.Sound;
 using Brennock.Game.Ui.Flow;
 using R3;
 
-namespace Brennock.Game.Play.Outcome;
+namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
 /// The win outcome of the normal mode, owned by a win screen. On the first final state, if it is a win: records the
@@ -50,14 +52,12 @@ public sealed class WinLogicMode1 : IWinLogic
 
     private GameData Data => GameData.For(_runtime);
 
-    private TrackingManager? Tracking => TrackingManager.instance;
-
     /// <inheritdoc/>
     public void ClickHome()
     {
-        Tracking?.MainMenu("on_main_menu");
-        Tracking?.PopupWinMode1("click_home");
-        if (FirstOpen.IsFirstRun(_runtime)) Tracking?.FirstOpenClosePopupWinLose(Data.CurrentLv.Value);
+        _runtime.Bus.Publish(Track.MainMenu("on_main_menu"));
+        _runtime.Bus.Publish(Track.PopupWinMode1("click_home"));
+        if (FirstRun.IsFirstRun(_runtime)) _runtime.Bus.Publish(Track.FirstOpenClosePopupWinLose(Data.CurrentLv.Value));
         PendingAdvance.Apply(Data);
         if (_runtime.Scenes.ActiveScene.Name != DataParam.SCENE_MENU) RunFlags.Current.CountBackMenu++;
         LoadingScene.Show(_runtime, DataParam.SCENE_MENU);
@@ -67,17 +67,17 @@ public sealed class WinLogicMode1 : IWinLogic
     public void ClickX2(Action<int> cbX2)
     {
         if (_doubled || !_shown) return;
-        Tracking?.AdsClick(TrackingEvents.Placements.X2CoinPopupWin);
-        Tracking?.PopupWinMode1("click_x2_ads");
+        _runtime.Bus.Publish(Track.AdsClick(TrackingEvents.Placements.X2CoinPopupWin));
+        _runtime.Bus.Publish(Track.PopupWinMode1("click_x2_ads"));
         OutcomeHooks.For(_runtime).ShowRewardedVideo(TrackingEvents.Placements.X2CoinPopupWin, () =>
         {
             if (_doubled) return;
             _doubled = true;
-            Tracking?.AdsComplete(TrackingEvents.Placements.X2CoinPopupWin);
+            _runtime.Bus.Publish(Track.AdsComplete(TrackingEvents.Placements.X2CoinPopupWin));
             goldReward *= 2;
             Data.Coin.Value += _rewardFinish.goldreward;
             cbX2(goldReward);
-            Tracking?.CashFlow(TrackingEvents.CashFlowSources.X2AdsLevel, _rewardFinish.goldreward);
+            _runtime.Bus.Publish(Track.CashFlow(TrackingEvents.CashFlowSources.X2AdsLevel, _rewardFinish.goldreward));
         });
     }
 
@@ -122,7 +122,7 @@ public sealed class WinLogicMode1 : IWinLogic
         var hooks = OutcomeHooks.For(_runtime);
         if (_runtime.Scenes.ActiveScene.Name == DataParam.SCENE_PLAY_GAME && level > DataParam.ShowBanner && level % 2 == 1)
             hooks.Interstitial?.Invoke(level);
-        Tracking?.PopupWinMode1("show_popup");
+        _runtime.Bus.Publish(Track.PopupWinMode1("show_popup"));
         MusicManager.Instance?.SetMusicFadeOut();
         MusicManager.Instance?.WinSound();
         if (level == data.Catalogue.LEVEL_UNLOCK_MODE_4 && !data.Mode4.UnlockGold.Value && !data.Mode4.UnlockLevel.Value)
@@ -131,7 +131,7 @@ public sealed class WinLogicMode1 : IWinLogic
         cbShowPopup?.Invoke();
         data.Coin.Value += _rewardFinish.goldreward;
         goldReward = _rewardFinish.goldreward;
-        Tracking?.CashFlow(TrackingEvents.CashFlowSources.WinLevel, goldReward);
+        _runtime.Bus.Publish(Track.CashFlow(TrackingEvents.CashFlowSources.WinLevel, goldReward));
     }
 
     private void After(float seconds, Action action) =>
