@@ -50,7 +50,13 @@ public sealed class Bomb : Component, IActive
         _exploding = true;
         _left = explosionSeconds;
         if (Runtime.Audio.Has(Sound.SoundNames.Bomb)) Runtime.Audio.Play(Sound.SoundNames.Bomb);
-        if (GetComponent<Rigidbody2D>() is { } body) body.Simulated = false;
+        // The body holds still but stays in the world: the blast's hit box rides on it.
+        if (GetComponent<Rigidbody2D>() is { } body)
+        {
+            body.BodyType = RigidbodyType2D.Kinematic;
+            body.Velocity = Vector2.Zero;
+        }
+        if (GetComponent<Collider2D>() is { } shell) shell.Enabled = false;
         foreach (var r in GameObject.GetComponents<SpriteRenderer>()) r.Enabled = false;
         if (_collisionObj is { } blast)
         {
