@@ -88,14 +88,15 @@ public sealed class Cannon : Component
     {
         int mask = _settings.layerCharacter.Value | _settings.layerWall.Value;
         var dir = new Vector2(Forward, 0);
-        foreach (var point in new[] { _settings.pos1, _settings.posRay1, _settings.posRay2 })
-        {
-            var from = point?.Position ?? Transform.Position;
-            if (Physics2D.Raycast(from, dir, _settings.range, mask) is not { } hit) continue;
-            var go = hit.Rigidbody?.GameObject ?? hit.GameObject;
-            if (go.Tag is Tags.Enemy1 or Tags.Crossbow or Tags.Princess) return true;
-        }
-        return false;
+        return Sees(_settings.pos1, dir, mask) || Sees(_settings.posRay1, dir, mask) || Sees(_settings.posRay2, dir, mask);
+    }
+
+    private bool Sees(Transform? point, Vector2 dir, int mask)
+    {
+        var from = point?.Position ?? Transform.Position;
+        if (Physics2D.Raycast(from, dir, _settings.range, mask) is not { } hit) return false;
+        var go = hit.Rigidbody?.GameObject ?? hit.GameObject;
+        return go.Tag is Tags.Enemy1 or Tags.Crossbow or Tags.Princess;
     }
 
     private void OnShotEvent()

@@ -128,6 +128,7 @@ public sealed class CheckReadyFire : Component
     public FireTrap? fireTrap;
 
     private Collider2D? _sensor;
+    private static readonly int PinMask = LayerMask.GetMask(Layers.Pin);
 
     /// <summary>Does a pin lie in the nozzle now. Asked of the world directly, so it holds before the first step.</summary>
     public bool Blocked
@@ -138,7 +139,7 @@ public sealed class CheckReadyFire : Component
             if (_sensor is not BoxCollider2D box) return false;
             var center = Vector2.Transform(box.Offset, Transform.LocalToWorld);
             var size = box.Size * new Vector2(MathF.Abs(Transform.LossyScale.X), MathF.Abs(Transform.LossyScale.Y));
-            return Physics2D.OverlapBox(center, size, Transform.Rotation, LayerMask.GetMask(Layers.Pin)) is not null;
+            return Physics2D.OverlapBox(center, size, Transform.Rotation, PinMask) is not null;
         }
     }
 

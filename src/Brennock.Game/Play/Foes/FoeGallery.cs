@@ -84,6 +84,7 @@ public static class FoeGallery
         var body = go.AddComponent<Rigidbody2D>();
         body.BodyType = kinematic ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
         body.FreezeRotation = true;
+        body.CanSleep = false;
         var capsule = go.AddComponent<CapsuleCollider2D>();
         capsule.Size = new Vector2(0.6f, 1.2f);
         capsule.Offset = new Vector2(0, 0.6f);
@@ -216,19 +217,20 @@ public static class FoeGallery
     public static HoleArrow ArrowHoleShot(Vector2 floor)
     {
         Stage(floor);
-        var hole = Place(FoeTemplates.HoleArrow, floor + new Vector2(1.45f, 1.0f)).GetComponent<HoleArrow>()!;
-        var walker = Dummy(floor + new Vector2(-1.3f, 0), faceRight: true);
-        walker.walk = 0.6f;
+        var hole = Place(FoeTemplates.HoleArrow, floor + new Vector2(1.45f, 0.7f)).GetComponent<HoleArrow>()!;
+        var pin = MechGallery.Block("Gate", floor + new Vector2(0.7f, 1.2f), new Vector2(0.14f, 2.4f), Layers.Pin);
+        pin.AddComponent<RemoveAfter>().seconds = 1.5f;
+        Dummy(floor + new Vector2(-1.1f, 0), faceRight: true);
         return hole;
     }
 
     public static Bomb BombBlast(Vector2 floor)
     {
         Stage(floor);
-        var bomb = Place(TrapTemplates.Bomb, floor + new Vector2(0, 0.4f));
-        bomb.AddComponent<ActivateAfter>().seconds = 1.7f;
         Dummy(floor + new Vector2(-1.1f, 0), tag: Tags.Enemy1, layer: Layers.Enemy, faceRight: true);
-        return bomb.GetComponent<Bomb>()!;
+        var dropper = new GameObject("BombDropper").AddComponent<BombDropper>();
+        dropper.Transform.Position = floor + new Vector2(0.1f, 1.8f);
+        return dropper.Drop();
     }
 
     /// <summary>Two springs that throw a dummy to and fro, and a fan that blows a gas cloud off.</summary>
@@ -242,11 +244,31 @@ public static class FoeGallery
         right._settings.endPointLeft = left.Transform;
         left._settings.force = right._settings.force = 1.2f;
         left._settings.duration = right._settings.duration = 0.9f;
-        Dummy(floor + new Vector2(-1.3f, 0.05f)).bounces = true;
+        Dummy(floor + new Vector2(-1.3f, 0.05f), kinematic: false).bounces = true;
         var fan = Place(TrapTemplates.Fan, floor + new Vector2(1.15f, 0));
         fan.AddComponent<ActivateAfter>().seconds = 0.5f;
         var gas = Place(MechanicsTemplates.Gas, floor + new Vector2(0.6f, 1.9f));
         gas.Transform.LocalScale = new Vector2(0.6f, 0.6f);
+    }
+}
+
+/// <summary>Gallery helper: drops a bomb that goes off a second after it lands, and another once it is gone.</summary>
+public sealed class BombDropper : Component
+{
+    private Bomb? _bomb;
+
+    public Bomb Drop()
+    {
+        var go = GameObject.Instantiate(Runtime.Resources.LoadOrThrow(TrapTemplates.Bomb), Transform.Position);
+        go.AddComponent<ActivateAfter>().seconds = 1.6f;
+        return _bomb = go.GetComponent<Bomb>()!;
+    }
+
+    public override void Update()
+    {
+        if (_bomb is not null && _bomb.GameObject.ActiveSelf) return;
+        if (_bomb is not null) GameObject.Destroy(_bomb.GameObject);
+        Drop();
     }
 }
 
