@@ -42,6 +42,7 @@ public static class GameSession
         runtime.Services.Set(new LaunchOptions
         {
             Level = a.Level, Scene = a.Scene, Seed = a.Seed, FastAds = a.FastAds, DataDir = plan.DataDir, Headless = a.Headless,
+            Developer = a.Developer,
         });
         GameInstaller.Install(runtime);
 

@@ -17,10 +17,14 @@ public sealed class LevelScriptRunner
     /// <summary>Game seconds allowed for the level to come into place before the first action.</summary>
     public double ReadySeconds { get; init; } = 5;
 
+    /// <summary>Skip pulls of pins that are already gone instead of failing the run (see <see cref="LevelActionInput.SkipGonePins"/>).</summary>
+    public bool SkipGonePins { get; init; }
+
     public LevelRunResult Run(GameRuntime runtime, ILevelSession session, int levelNumber, IReadOnlyList<LevelAction> actions)
     {
         runtime.MakeCurrent();
-        var input = new LevelActionInput(runtime, actions, () => session.IsReady);
+        var input = new LevelActionInput(runtime, actions, () => session.IsReady) { SkipGonePins = SkipGonePins };
+        var pullTimes = new List<double>();
         runtime.InputSource = input;
         try { session.Start(runtime, levelNumber); }
         catch (Exception e) when (e is Engine.Content.AssetException or LevelScriptException)
@@ -43,8 +47,13 @@ public sealed class LevelScriptRunner
                 if (runtime.Clock.Time >= settleUntil) break;
             }
             runtime.Frame(FrameSeconds, render: false);
+            while (pullTimes.Count < input.PullsStarted) pullTimes.Add(session.ElapsedGameSeconds);
         }
         if (input.Error is { } late) return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, late);
-        return new LevelRunResult(session.Outcome, session.Reason, session.ElapsedGameSeconds) { SteppingWallSeconds = stepping.Elapsed.TotalSeconds };
+        return new LevelRunResult(session.Outcome, session.Reason, session.ElapsedGameSeconds)
+        {
+            SteppingWallSeconds = stepping.Elapsed.TotalSeconds,
+            PullTimes = pullTimes,
+        };
     }
 }
