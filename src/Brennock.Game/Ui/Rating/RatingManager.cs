@@ -179,14 +179,14 @@ public sealed class RatingManager : PopupBase
     /// <summary>Builds the prompt (hidden) in the active scene.</summary>
     public static RatingManager Build()
     {
-        var popup = FlowKit.Popup<RatingManager>("CanvasRating", new Vector2(920, 1180), "Rate Brennock", FlowKit.PopupOrder + 50);
+        var popup = FlowKit.Popup<RatingManager>("CanvasRating", new Vector2(920, 1100), "Rate Brennock", FlowKit.PopupOrder + 50);
         var panel = popup.Panel!;
         popup._title = panel.GameObject.GetComponentsInChildren<Label>(includeInactive: true).FirstOrDefault(l => l.GameObject.Name == "Title");
         popup._titleContent = FlowKit.Text(panel, "TitleContent", "", 50, FlowKit.Ink);
-        popup._titleContent.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(800, 170));
+        popup._titleContent.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(800, 170));
 
         var stars = UiFactory.CreateElement("StarParent", panel);
-        stars.Place(new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(800, 160));
+        stars.Place(new Vector2(0.5f, 0), new Vector2(0, 380), new Vector2(800, 160));
         popup._starParent = stars.GameObject;
         var kit = ArtKit.Current;
         for (int i = 0; i < 5; i++)
@@ -224,12 +224,12 @@ public sealed class RatingManager : PopupBase
     private static void BuildComplain(RatingManager popup, Component panel)
     {
         var box = UiFactory.CreateElement("ComplainBox", panel);
-        box.Place(new Vector2(0.5f, 0), new Vector2(0, 600), new Vector2(820, 520));
+        box.Place(new Vector2(0.5f, 0), new Vector2(0, 320), new Vector2(820, 480));
         popup._complainBox = box.GameObject;
         var field = UiFactory.CreateImage("Field", box, Color.White, 24);
         field.OutlineColor = FlowKit.Ink;
         field.OutlineWidth = 4;
-        field.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(800, 200));
+        field.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(800, 200));
         var text = UiFactory.CreateLabel("Text", field, "", 40, FlowKit.Ink);
         text.RectTransform!.Stretch(24, 16, 24, 16);
         text.Alignment = TextAnchor.UpperLeft;
@@ -243,12 +243,12 @@ public sealed class RatingManager : PopupBase
         popup._complainContent = entry;
         for (int i = 0; i < Topics.Length; i++)
         {
-            var topic = FlowKit.Button(box, "Topic" + i, Topics[i], FrameStyle.ButtonPurple, new Vector2(390, 90), null, 38);
-            topic.At(new Vector2(0.5f, 0), new Vector2(i % 2 == 0 ? -200 : 200, 250 + i / 2 * 100));
+            var topic = FlowKit.Button(box, "Topic" + i, Topics[i], FrameStyle.ButtonPurple, new Vector2(390, 85), null, 38);
+            topic.At(new Vector2(0.5f, 0), new Vector2(i % 2 == 0 ? -200 : 200, 258 + i / 2 * 95));
             popup.TopicButtons.Add(topic);
         }
         popup._complainError = FlowKit.Text(box, "Error", "", 36, Color.FromHex("#C0392B"));
-        popup._complainError.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 440), new Vector2(800, 60));
+        popup._complainError.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 410), new Vector2(800, 60));
 
         popup._complain = Row(panel, "Complain",
             ("SendFeedbackBtn", "SEND", FrameStyle.ButtonGreen, b => popup._sendFeedbackBtn = b),
