@@ -38,6 +38,8 @@ public static class GameSession
         runtime.MakeProcessCurrent();
         // The real network: web completions come back through the main-thread queue.
         runtime.Web = new HttpWebClient(runtime.Queue.Post);
+        // No geolocation service on a desktop: the player's region comes from the machine's time zone.
+        runtime.Services.Set<Game.Services.ITimeZoneSource>(new Game.Services.SystemTimeZoneSource());
         runtime.Log.Echo = plan.EchoLog ? log ?? Console.Error : null;
         if (runtime.Prefs is SqlitePreferences { RecoveryNotice: { } notice }) runtime.Log.Warn(notice);
         runtime.Services.Set(new LaunchOptions
