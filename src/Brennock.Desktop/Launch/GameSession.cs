@@ -1,3 +1,4 @@
+using Brennock.Game.Services;
 using Brennock.Engine;
 using Brennock.Engine.Hosting;
 using Brennock.Engine.Prefs;
@@ -48,6 +49,7 @@ public static class GameSession
             SoundInBackground = !a.Headless && plan.Input is null,
             Developer = a.Developer,
         });
+        runtime.Services.Set<IUrlOpener>(new XdgUrlOpener(runtime.Log));
         GameInstaller.Install(runtime);
 
         var scene = a.Scene ?? (runtime.Scenes.Exists(StartScene) ? StartScene : FallbackScene);
