@@ -34,7 +34,7 @@ public static class GameSession
         {
             throw new UsageException($"cannot keep preferences in '{plan.DataDir}': {e.Message}");
         }
-        runtime.MakeProcessCurrent();
+        runtime.MakeCurrent();
         // The real network: web completions come back through the main-thread queue.
         runtime.Web = new HttpWebClient(runtime.Queue.Post);
         runtime.Log.Echo = plan.EchoLog ? log ?? Console.Error : null;

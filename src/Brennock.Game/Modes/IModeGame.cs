@@ -1,6 +1,7 @@
+using Brennock.Game.Core;
 using R3;
 
-namespace Brennock.Game.Core;
+namespace Brennock.Game.Modes;
 
 /// <summary>
 /// The progression of a special mode that opens in batches while the player advances through the normal mode.

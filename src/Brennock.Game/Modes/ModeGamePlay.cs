@@ -1,6 +1,7 @@
+using Brennock.Game.Core;
 using R3;
 
-namespace Brennock.Game.Core;
+namespace Brennock.Game.Modes;
 
 /// <summary>
 /// The progression record of the treasure, princess or bomb mode, kept under keys prefixed with the mode's

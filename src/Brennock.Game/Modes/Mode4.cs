@@ -1,6 +1,7 @@
+using Brennock.Game.Core;
 using R3;
 
-namespace Brennock.Game.Core;
+namespace Brennock.Game.Modes;
 
 /// <summary>
 /// The line-drawing mode's progression: one line of <see cref="TOTAL_MAP"/> + 1 levels, opened once by reaching the
@@ -10,10 +11,10 @@ namespace Brennock.Game.Core;
 public sealed class Mode4 : IDisposable
 {
     /// <summary>Prefix of the mode's keys.</summary>
-    public const string mode4 = "mode4";
+    public const string mode4 = PrefKeys.Mode4Id;
 
     /// <summary>Last level index of the mode.</summary>
-    public const int TOTAL_MAP = 119;
+    public const int TOTAL_MAP = PrefKeys.Mode4LastLevel;
 
     /// <summary>Gold price of the mode.</summary>
     public const int AmountGoldUnlock = 6000;
