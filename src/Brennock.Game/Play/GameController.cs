@@ -100,6 +100,8 @@ public sealed class GameController : Component
             ShowLoadError(path, e);
             return;
         }
+        // The level's physics draws from a stream of its own: the player meets what Forge verified, whatever came before.
+        Runtime.ReseedRandom(LevelSeed.For(level + 1, Runtime.Options.Seed));
         objMap = GameObject.Instantiate(template);
         var map = objMap.GetComponent<MapController>();
         if (map is null) Runtime.Log.Warn($"{path}: the level has no MapController; the hero starts at the origin");
@@ -119,7 +121,7 @@ public sealed class GameController : Component
         Runtime.Bus.Publish(new AnimUiNormal.Message(offUI: false));
         Runtime.Bus.Publish(Track.LevelMode1Play(level));
         var store = PlayerStore.For(Runtime);
-        store.Write(PrefKeys.LevelCount, store.Read(PrefKeys.LevelCount) + 1);
+        store.Increment(PrefKeys.LevelCount);
     }
 
     /// <summary>A level file exists but could not be loaded (a program run for one level ends on it with a failure).</summary>

@@ -30,6 +30,20 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
+    public void Once_the_menu_has_shown_the_store_holds_every_value_it_showed_so_a_later_default_changes_nothing()
+    {
+        using var rig = new FlowRig();
+        rig.Runtime.Scenes.LoadSceneNow(FlowScenes.Start);
+        rig.Runtime.Scenes.LoadSceneNow(DataParam.SCENE_MENU);
+        rig.RunSeconds(1);
+
+        var prefs = rig.Runtime.Prefs;
+        Assert.Equal(300, prefs.GetInt("gold", -1));
+        Assert.Equal(0, prefs.GetInt("currentlevel", -1));
+        Assert.Equal(5, prefs.GetInt("counthealth", -1));
+    }
+
+    [Fact]
     public void The_start_scene_makes_each_persistent_object_once_and_they_survive_scene_changes()
     {
         using var rig = new FlowRig();
