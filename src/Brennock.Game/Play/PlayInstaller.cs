@@ -17,6 +17,8 @@ public static class PlayInstaller
     {
         LevelContent.Install(runtime);
         HeroTemplate.Register(runtime);
+        Foes.FoeTemplates.Register(runtime);
+        Foes.FoeGallery.Register(runtime);
         PlayGameScene.Register(runtime);
         // The picker jumps to any level past the order and the life check: a developer's tool only.
         if (LevelExit.DeveloperTools(runtime)) LevelPickerScene.Register(runtime);
