@@ -105,6 +105,6 @@ public sealed class RunFlags
     /// <summary>Returns from a play scene to the main menu in this run; the menu opens certain popups on given counts.</summary>
     public int CountBackMenu { get; set; }
 
-    /// <summary>The main menu should open the line-drawing level selection when it next loads (the line-drawing mode's <c>OpenSelectMap</c>).</summary>
+    /// <summary>The main menu should open the line-drawing level selection when it next loads (<see cref="Mode4.OpenSelectMap"/>).</summary>
     public bool OpenSelectMapMode4 { get; set; }
 }

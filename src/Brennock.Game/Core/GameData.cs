@@ -25,6 +25,11 @@ public sealed class GameData : IDisposable
     private ReactiveProperty<bool>? _sound;
     private ReactiveProperty<bool>? _music;
     private ReactiveProperty<bool>? _unlimitedHeart;
+    private ModeGamePlay? _modeTreasure;
+    private ModeGamePlay? _mode3;
+    private ModeGamePlay? _mode5;
+    private Mode4? _mode4;
+    private IModeGame? _modeGame;
     private SkinHero? _currentSkinHero;
 
     private GameData(GameRuntime runtime)
@@ -144,6 +149,25 @@ public sealed class GameData : IDisposable
         set => _store.Write(PrefKeys.HighestLvComplete, value);
     }
 
+    /// <summary>The treasure mode's progression.</summary>
+    public ModeGamePlay ModeTreasure => _modeTreasure ??= CreateMode("treasure", DataParam.SCENE_TREASURE);
+
+    /// <summary>The princess mode's progression.</summary>
+    public ModeGamePlay Mode3 => _mode3 ??= CreateMode("mode3", DataParam.SCENE_MODE_3);
+
+    /// <summary>The bomb mode's progression.</summary>
+    public ModeGamePlay Mode5 => _mode5 ??= CreateMode("mode5", DataParam.SCENE_MODE_5);
+
+    /// <summary>The line-drawing mode's progression.</summary>
+    public Mode4 Mode4 => _mode4 ??= new Mode4(_store);
+
+    /// <summary>The special mode currently selected; <see cref="ModeTreasure"/> until a mode button sets it.</summary>
+    public IModeGame ModeGame
+    {
+        get => _modeGame ??= ModeTreasure;
+        set => _modeGame = value;
+    }
+
     /// <summary>
     /// The hero skin in use: on first read the first asset in "SkinHeros" whose <c>useSkin</c> is true, else the first
     /// asset, else the default hero. Writing replaces the cached record only (selection is stored by the hero shop).
@@ -153,9 +177,6 @@ public sealed class GameData : IDisposable
         get => _currentSkinHero ??= FindSkinInUse();
         set => _currentSkinHero = value;
     }
-
-    /// <summary>The runtime this model belongs to.</summary>
-    public GameRuntime Runtime => _runtime;
 
     /// <summary>The level catalogue this model uses.</summary>
     public DataMapLevel Catalogue => DataMapLevel.For(_runtime);
@@ -199,6 +220,10 @@ public sealed class GameData : IDisposable
             if (c is IDisposable d) d.Dispose();
         _companions.Clear();
         _subscriptions.Dispose();
+        _modeTreasure?.Dispose();
+        _mode3?.Dispose();
+        _mode5?.Dispose();
+        _mode4?.Dispose();
     }
 
     private ReactiveProperty<bool> PersistedFlag(FlagPref key)
@@ -206,6 +231,13 @@ public sealed class GameData : IDisposable
         var property = new ReactiveProperty<bool>(_store.Read(key));
         property.Subscribe(v => _store.Write(key, v)).AddTo(_subscriptions);
         return property;
+    }
+
+    private ModeGamePlay CreateMode(string idMode, string scene)
+    {
+        var type = ModeGamePlay.TypeOfScene(scene);
+        var ends = Catalogue.BatchEnds(type);
+        return new ModeGamePlay(idMode, ends[^1], scene, ends, Catalogue.UnlockLevels(type), _store);
     }
 
     private SkinHero FindSkinInUse()

@@ -7,14 +7,8 @@ namespace Brennock.Game.Core;
 /// </summary>
 public static class PrefKeys
 {
-    /// <summary>Identifiers of the special modes that keep batch-mode records (Modes/ModeGamePlay).</summary>
+    /// <summary>Identifiers of the special modes that keep <see cref="ModeGamePlay"/> records.</summary>
     public static readonly IReadOnlyList<string> ModeIds = ["treasure", "mode3", "mode5"];
-
-    /// <summary>Prefix of the line-drawing mode's keys.</summary>
-    public const string Mode4Id = "mode4";
-
-    /// <summary>Last level index of the line-drawing mode (the bound of its stored levels).</summary>
-    public const int Mode4LastLevel = 119;
 
     /// <summary>Names of the nine hero skins as they appear in keys.</summary>
     public static readonly IReadOnlyList<string> SkinNames = Enum.GetNames<HeroSkin>();
@@ -80,22 +74,22 @@ public static class PrefKeys
     public static IntPref ModeNextLvlUnlock(string idMode, int firstUnlock) => new(idMode + "NextLvlUnlock", firstUnlock, Min: 0);
 
     /// <summary>Line-drawing mode: current level index.</summary>
-    public static readonly IntPref Mode4CurLv = new(Mode4Id + "_curLv", 0, Min: 0, Max: Mode4LastLevel);
+    public static readonly IntPref Mode4CurLv = new(Mode4.mode4 + "_curLv", 0, Min: 0, Max: Mode4.TOTAL_MAP);
 
     /// <summary>Line-drawing mode: highest level index.</summary>
-    public static readonly IntPref Mode4HighestLv = new(Mode4Id + "_highestLv", 0, Min: 0, Max: Mode4LastLevel);
+    public static readonly IntPref Mode4HighestLv = new(Mode4.mode4 + "_highestLv", 0, Min: 0, Max: Mode4.TOTAL_MAP);
 
     /// <summary>Line-drawing mode unlocked by paying gold.</summary>
-    public static readonly FlagPref Mode4UnlockGold = new(Mode4Id + "_unlockGold", false);
+    public static readonly FlagPref Mode4UnlockGold = new(Mode4.mode4 + "_unlockGold", false);
 
     /// <summary>Line-drawing mode unlocked by reaching its normal level.</summary>
-    public static readonly FlagPref Mode4UnlockLvl = new(Mode4Id + "_unlockLvl", false);
+    public static readonly FlagPref Mode4UnlockLvl = new(Mode4.mode4 + "_unlockLvl", false);
 
     /// <summary>The notice that the line-drawing mode is open was shown.</summary>
-    public static readonly FlagPref Mode4Notify = new(Mode4Id + "_notify", false);
+    public static readonly FlagPref Mode4Notify = new(Mode4.mode4 + "_notify", false);
 
     /// <summary>The line-drawing mode's highest level has been won.</summary>
-    public static readonly FlagPref Mode4CompleteHighestLv = new(Mode4Id + "_completeHighestLv", false);
+    public static readonly FlagPref Mode4CompleteHighestLv = new(Mode4.mode4 + "_completeHighestLv", false);
 
     // ---- start-up and tutorials ------------------------------------------------------------------------------
 

@@ -1,6 +1,5 @@
 using Brennock.Engine;
 using Brennock.Game.Core;
-using Brennock.Game.Modes;
 using Brennock.Game.Tests.Core.Fixtures;
 
 namespace Brennock.Game.Tests.Core;

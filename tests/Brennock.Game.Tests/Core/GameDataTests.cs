@@ -1,6 +1,5 @@
 using Brennock.Engine;
 using Brennock.Game.Core;
-using Brennock.Game.Modes;
 using Brennock.Game.Services;
 using Brennock.Game.Tests.Core.Fixtures;
 using R3;

@@ -1,5 +1,4 @@
 using Brennock.Game.Core;
-using Brennock.Game.Modes;
 using Brennock.Game.Tests.Core.Fixtures;
 
 namespace Brennock.Game.Tests.Core;

@@ -2,7 +2,6 @@ using Brennock.Engine;
 using Brennock.Engine.Ui;
 using Brennock.Game.Ads;
 using Brennock.Game.Core;
-using Brennock.Game.Modes;
 using Brennock.Game.Play.Outcome;
 using Brennock.Game.Services;
 using Brennock.Game.Sound;

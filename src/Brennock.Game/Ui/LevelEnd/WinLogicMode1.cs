@@ -1,6 +1,5 @@
 using Brennock.Engine;
 using Brennock.Game.Core;
-using Brennock.Game.Modes;
 using Brennock.Game.Play.Outcome;
 using Brennock.Game.Services;
 using Brennock.Game.Sound;

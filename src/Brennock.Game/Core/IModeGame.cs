@@ -1,7 +1,6 @@
-using Brennock.Game.Core;
 using R3;
 
-namespace Brennock.Game.Modes;
+namespace Brennock.Game.Core;
 
 /// <summary>
 /// The progression of a special mode that opens in batches while the player advances through the normal mode.

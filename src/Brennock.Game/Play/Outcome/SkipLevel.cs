@@ -1,6 +1,6 @@
 using Brennock.Game.Core;
 
-namespace Brennock.Game.Modes;
+namespace Brennock.Game.Play.Outcome;
 
 /// <summary>
 /// Skipping a normal level for a video: the current level moves on by exactly one (never past the last), and when

@@ -1,7 +1,6 @@
-using Brennock.Game.Core;
 using R3;
 
-namespace Brennock.Game.Modes;
+namespace Brennock.Game.Core;
 
 /// <summary>
 /// The line-drawing mode's progression: one line of <see cref="TOTAL_MAP"/> + 1 levels, opened once by reaching the
@@ -11,10 +10,10 @@ namespace Brennock.Game.Modes;
 public sealed class Mode4 : IDisposable
 {
     /// <summary>Prefix of the mode's keys.</summary>
-    public const string mode4 = PrefKeys.Mode4Id;
+    public const string mode4 = "mode4";
 
     /// <summary>Last level index of the mode.</summary>
-    public const int TOTAL_MAP = PrefKeys.Mode4LastLevel;
+    public const int TOTAL_MAP = 119;
 
     /// <summary>Gold price of the mode.</summary>
     public const int AmountGoldUnlock = 6000;

@@ -1,7 +1,6 @@
-using Brennock.Game.Core;
 using R3;
 
-namespace Brennock.Game.Modes;
+namespace Brennock.Game.Core;
 
 /// <summary>
 /// The progression record of the treasure, princess or bomb mode, kept under keys prefixed with the mode's
