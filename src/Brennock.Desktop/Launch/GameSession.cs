@@ -1,3 +1,4 @@
+using Brennock.Game.Services;
 using Brennock.Engine;
 using Brennock.Engine.Hosting;
 using Brennock.Engine.Prefs;
@@ -46,6 +47,7 @@ public static class GameSession
             Level = a.Level, Scene = a.Scene, Seed = a.Seed, FastAds = a.FastAds, DataDir = plan.DataDir, Headless = a.Headless,
             Developer = a.Developer,
         });
+        runtime.Services.Set<IUrlOpener>(new XdgUrlOpener(runtime.Log));
         GameInstaller.Install(runtime);
 
         var scene = a.Scene ?? (runtime.Scenes.Exists(StartScene) ? StartScene : FallbackScene);
