@@ -45,6 +45,8 @@ public static class GameSession
         runtime.Services.Set(new LaunchOptions
         {
             Level = a.Level, Scene = a.Scene, Seed = a.Seed, FastAds = a.FastAds, DataDir = plan.DataDir, Headless = a.Headless,
+            // A scripted run replays frame by frame, sounds included.
+            SoundInBackground = !a.Headless && plan.Input is null,
             Developer = a.Developer,
         });
         runtime.Services.Set<IUrlOpener>(new XdgUrlOpener(runtime.Log));
