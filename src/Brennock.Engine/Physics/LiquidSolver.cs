@@ -32,6 +32,12 @@ internal sealed class LiquidSolver
 
     public const float StaySlop = 0.5f;
 
+    /// <summary>Share of its radius a particle is moved out of a dynamic body per step.</summary>
+    public const float BodySeparation = 0.25f;
+
+    /// <summary>Fastest a particle leaves a surface it was pushed out of, beyond the surface's own speed (units per second).</summary>
+    public const float MaxPushSpeed = 1.5f;
+
     /// <summary>A sleeping body is woken only by a particle that strikes it faster than this (resting liquid lets it sleep).</summary>
     public const float WakeSpeed = 0.5f;
 
@@ -49,7 +55,6 @@ internal sealed class LiquidSolver
     private float[] _density = [], _nearDensity = [];
     private float[] _preX = [], _preY = [];
     private int[] _candidates = new int[64];
-    private float[] _candidateDistance = new float[64];
 
     // Neighbour pairs (particle ids), found once per step, with their distance and direction after the predicted move.
     public int PairCount;
@@ -324,17 +329,26 @@ internal sealed class LiquidSolver
 
             float r = p.Radius[i];
             int n = CollectCandidates(hash, sx, sy, tx, ty, r * (1f + StaySlop), p.Category[i], p.Mask[i]);
+            var push = new Push { Obstacle = -1 };
             if (n > 0)
             {
                 var contact = new BodyContact { Obstacle = -1 };
-                bool clear = Sweep(r, n, ref sx, ref sy, ref tx, ref ty, ref contact);
-                // Whatever still overlaps (a body moved into the particle, a slide into a corner) is pushed out here.
-                if (!clear) PushOut(r, n, ref tx, ref ty, ref contact, measure: true);
-                RecordTouches(a, i, r, n);
+                Sweep(r, n, ref sx, ref sy, ref tx, ref ty, ref push);
+                PushOutOfBodies(r, n, ref tx, ref ty, ref contact, ref push);
+                KeepOutOfWalls(r, n, sx, sy, ref tx, ref ty, ref push);
+                RecordTouches(a, i, r, n, tx, ty);
                 if (contact.Obstacle >= 0)
                     PushBody(i, contact, (_preX[a] - p.PrevX[i]) * invDt, (_preY[a] - p.PrevY[i]) * invDt, tx, ty, r);
             }
             float vx = (tx - p.PrevX[i]) * invDt, vy = (ty - p.PrevY[i]) * invDt;
+            if (push.Obstacle >= 0)
+            {
+                // Being pushed out of an overlap moves the particle but must not fling it: the speed away from the
+                // surface is at most the surface's own plus a little.
+                float vn = vx * push.Nx + vy * push.Ny;
+                float limit = push.SurfaceSpeed + MaxPushSpeed;
+                if (vn > limit) { vx -= push.Nx * (vn - limit); vy -= push.Ny * (vn - limit); }
+            }
             float v2 = vx * vx + vy * vy;
             if (v2 > vmax2)
             {
@@ -353,6 +367,19 @@ internal sealed class LiquidSolver
         public float Nx, Ny, Depth;
     }
 
+    /// <summary>The deepest overlap a particle was pushed out of in this step, and how fast that surface moves along its normal.</summary>
+    private struct Push
+    {
+        public int Obstacle;
+        public float Nx, Ny, Depth, SurfaceSpeed;
+
+        public void Note(int k, float nx, float ny, float depth, float surfaceSpeed)
+        {
+            if (depth <= Depth) return;
+            Obstacle = k; Nx = nx; Ny = ny; Depth = depth; SurfaceSpeed = surfaceSpeed;
+        }
+    }
+
     /// <summary>Obstacles filed in the particle's cell whose box comes within <paramref name="pad"/> of its move.</summary>
     private int CollectCandidates(LiquidSpatialHash hash, float sx, float sy, float tx, float ty, float pad, int category, int mask)
     {
@@ -369,27 +396,22 @@ internal sealed class LiquidSolver
             if (o.MinX[k] > maxX || o.MaxX[k] < minX || o.MinY[k] > maxY || o.MaxY[k] < minY) continue;
             if (!hash.IsIn(at, cx, cy)) continue;
             if ((o.Category[k] & mask) == 0 || (category & o.Mask[k]) == 0) continue;
-            if (n == _candidates.Length)
-            {
-                Array.Resize(ref _candidates, n * 2);
-                Array.Resize(ref _candidateDistance, n * 2);
-            }
+            if (n == _candidates.Length) Array.Resize(ref _candidates, n * 2);
             _candidates[n++] = k;
         }
         return n;
     }
 
     /// <summary>
-    /// Walks the move from s to t in samples half a radius apart; at the first sample that overlaps a solid collider
-    /// the particle is pushed out there and the rest of the move slides along the surface (at most three times).
-    /// A zero-thickness edge is a band two radii wide to the centre, so no sample can step over it. True when the
-    /// move ended clear of every collider, with each candidate's distance at the end in <see cref="_candidateDistance"/>.
+    /// Walks the move from s to t in samples half a radius apart; at the first sample that overlaps a wall (a static
+    /// or kinematic collider) the particle is pushed out there and the rest of the move slides along the surface (at
+    /// most three times). A zero-thickness edge is a band two radii wide to the centre, so no sample steps over it.
+    /// On return s is the last point known to be clear of every wall.
     /// </summary>
-    private bool Sweep(float r, int n, ref float sx, ref float sy, ref float tx, ref float ty, ref BodyContact contact)
+    private void Sweep(float r, int n, ref float sx, ref float sy, ref float tx, ref float ty, ref Push push)
     {
         var o = Obstacles;
         float step = SampleStep * r;
-        float reach = r * (1f + StaySlop);
         for (int restart = 0; restart < 3; restart++)
         {
             float mx = tx - sx, my = ty - sy;
@@ -404,58 +426,109 @@ internal sealed class LiquidSolver
                 for (int c = 0; c < n; c++)
                 {
                     int k = _candidates[c];
-                    float d = o.Distance(k, qx, qy, reach, out float cnx, out float cny);
-                    _candidateDistance[c] = d;
-                    if (!o.Sensor[k] && d < r && r - d > deepest) { deepest = r - d; nx = cnx; ny = cny; }
+                    if (o.Sensor[k] || o.DynamicBody[k] is not null) continue;
+                    float d = o.Distance(k, qx, qy, r, out float cnx, out float cny);
+                    if (d < r && r - d > deepest) { deepest = r - d; nx = cnx; ny = cny; }
                 }
-                if (deepest <= 0) continue;
+                if (deepest <= 0)
+                {
+                    if (s == samples) { sx = qx; sy = qy; }
+                    continue;
+                }
                 float restX = tx - qx, restY = ty - qy;
-                PushOut(r, n, ref qx, ref qy, ref contact, measure: false);
+                PushOutOfWalls(r, n, ref qx, ref qy, ref push);
                 float into = restX * nx + restY * ny;
                 if (into < 0) { restX -= nx * into; restY -= ny * into; }
-                sx = qx; sy = qy;
+                if (WallDepth(r, n, qx, qy) <= 0) { sx = qx; sy = qy; }
                 tx = qx + restX; ty = qy + restY;
                 hit = true;
                 break;
             }
-            if (!hit) return true;
+            if (!hit) return;
         }
-        // Three slides used up (a tight corner): stay where the last one ended.
+        // Three slides used up (a tight corner): stay at the last clear point.
         tx = sx; ty = sy;
-        return false;
     }
 
-    private void PushOut(float r, int n, ref float x, ref float y, ref BodyContact contact, bool measure)
+    private void PushOutOfWalls(float r, int n, ref float x, ref float y, ref Push push)
+    {
+        var o = Obstacles;
+        for (int c = 0; c < n; c++)
+        {
+            int k = _candidates[c];
+            if (o.Sensor[k] || o.DynamicBody[k] is not null) continue;
+            float d = o.Distance(k, x, y, r, out float nx, out float ny);
+            if (d >= r) continue;
+            x += nx * (r - d);
+            y += ny * (r - d);
+            push.Note(k, nx, ny, r - d, 0);
+        }
+    }
+
+    /// <summary>How deep the point is inside the deepest wall (0 when clear).</summary>
+    private float WallDepth(float r, int n, float x, float y)
+    {
+        var o = Obstacles;
+        float deepest = 0;
+        for (int c = 0; c < n; c++)
+        {
+            int k = _candidates[c];
+            if (o.Sensor[k] || o.DynamicBody[k] is not null) continue;
+            float d = o.Distance(k, x, y, r, out _, out _);
+            if (d < r) deepest = MathF.Max(deepest, r - d);
+        }
+        return deepest;
+    }
+
+    /// <summary>
+    /// Parts the particle from dynamic bodies it overlaps, at most <see cref="BodySeparation"/> of its radius per step
+    /// (as a rigid contact is eased apart), so a stone made inside a pool settles instead of firing its neighbours off.
+    /// </summary>
+    private void PushOutOfBodies(float r, int n, ref float x, ref float y, ref BodyContact contact, ref Push push)
     {
         var o = Obstacles;
         float reach = r * (1f + StaySlop);
         for (int c = 0; c < n; c++)
         {
             int k = _candidates[c];
-            if (o.Sensor[k]) continue;
+            if (o.Sensor[k] || o.DynamicBody[k] is not { } body) continue;
             float d = o.Distance(k, x, y, reach, out float nx, out float ny);
             if (d >= r) continue;
             float depth = r - d;
-            x += nx * depth;
-            y += ny * depth;
-            if (o.DynamicBody[k] is not null && depth > contact.Depth)
-                contact = new BodyContact { Obstacle = k, Nx = nx, Ny = ny, Depth = depth };
+            float move = MathF.Min(depth, BodySeparation * r);
+            x += nx * move;
+            y += ny * move;
+            if (depth > contact.Depth) contact = new BodyContact { Obstacle = k, Nx = nx, Ny = ny, Depth = depth };
+            var at = new AVec2(x - nx * r, y - ny * r);
+            var v = body.GetLinearVelocityFromWorldPoint(ref at);
+            push.Note(k, nx, ny, depth, MathF.Max(0, v.X * nx + v.Y * ny));
         }
-        if (!measure) return;
-        for (int c = 0; c < n; c++) _candidateDistance[c] = o.Distance(_candidates[c], x, y, reach, out _, out _);
+    }
+
+    /// <summary>
+    /// The last word is the walls': a particle a body pushed into a wall is put back out of it, through the side it
+    /// came from (the last clear point of its move when it went in deep), never through to the far side.
+    /// </summary>
+    private void KeepOutOfWalls(float r, int n, float safeX, float safeY, ref float x, ref float y, ref Push push)
+    {
+        float depth = WallDepth(r, n, x, y);
+        if (depth <= 0) return;
+        if (depth <= 0.5f * r) PushOutOfWalls(r, n, ref x, ref y, ref push);
+        if (WallDepth(r, n, x, y) > 0.5f * r) { x = safeX; y = safeY; }
     }
 
     /// <summary>Colliders within touching distance at the end of the move (triggers: overlapped), each once.</summary>
-    private void RecordTouches(int a, int i, float r, int n)
+    private void RecordTouches(int a, int i, float r, int n, float x, float y)
     {
         var o = Obstacles;
         int slots = LiquidParticleStore.TouchSlots;
+        float reach = r * (1f + StaySlop);
         int count = 0;
         for (int c = 0; c < n && count < slots; c++)
         {
             int k = _candidates[c];
-            float d = _candidateDistance[c];
-            if (d >= r * (1f + StaySlop)) continue;
+            float d = o.Distance(k, x, y, reach, out _, out _);
+            if (d >= reach) continue;
             var collider = o.Collider[k]!;
             float slop = WasTouching(i, collider.Id) ? StaySlop * r : TouchSlop * r;
             bool touching = o.Sensor[k] ? d < r : d < r + slop; // a trigger is touched by overlapping it

@@ -331,7 +331,8 @@ public sealed class LiquidSystem
             int i = a[k], j = b[k];
             if (!p.Alive[i] || !p.Alive[j] || !IsHooked(p.Kind[i], p.Kind[j])) continue;
             float dx = p.PosX[j] - p.PosX[i], dy = p.PosY[j] - p.PosY[i];
-            float touch = p.Radius[i] + p.Radius[j];
+            // Pressure keeps neighbours about a diameter apart, a hair more at a free surface: "touching" allows for that.
+            float touch = (p.Radius[i] + p.Radius[j]) * 1.15f;
             var key = i < j ? new PairKey(i, p.Generation[i], j, p.Generation[j]) : new PairKey(j, p.Generation[j], i, p.Generation[i]);
             bool was = _wasTouchingPairs.Contains(key);
             // Once touching, a pair stays so while it sits a little apart: resting neighbours do not flicker.
