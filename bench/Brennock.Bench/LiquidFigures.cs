@@ -53,7 +53,7 @@ public sealed class LiquidFigures : IStopwatchFigures
         var sw = Stopwatch.StartNew();
         host.RunSeconds(4);
         sw.Stop();
-        stones = rt.Services.Get<Brennock.Game.Play.ObjectPooler>()?.pooledObjects.Count(o => o.Tag == "Stone") ?? 0;
+        stones = rt.Services.Get<Brennock.Game.Core.ObjectPooler>()?.pooledObjects.Count(o => o.Tag == "Stone") ?? 0;
         // Whole frames are timed (step plus the game's hooks and the stone lumps' bodies); there is nothing else in the scene.
         return sw.Elapsed.TotalMilliseconds / Math.Max(1, world.StepCount - steps0);
     }

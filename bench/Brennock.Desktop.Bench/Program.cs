@@ -11,7 +11,11 @@ using EColor = Brennock.Engine.Drawing.Color;
 // Drawing benchmark of the raylib backend, run in a real window (under Xvfb in CI):
 //   frames [N] [WxH]  2,000 vector sprites and a 1,000-particle liquid, N measured frames (default 600) after a warm-up,
 //                beside an empty frame, sprites only and liquid only, measured the same way in the same run
-//   hello        prints one line and exits: the yardstick for the program's cold start
+//   level N [F] [WxH]  the game's level N in play, F measured frames, beside the same number of plain textured quads
+//                covering the same pixels, measured the same way in the same run (the yardstick for the draw path)
+//   bare [F]     a bare raylib window drawing F empty frames: the yardstick for cold start and resident memory
+//                (time it, and the game with --frames, as whole processes side by side)
+//   hello        prints one line and exits
 // Frame times are wall time of one backend frame (building the batch, the draw calls and the buffer swap).
 
 var mode = args.Length > 0 ? args[0] : "frames";
@@ -19,6 +23,14 @@ if (mode == "hello")
 {
     Console.WriteLine("hello");
     return 0;
+}
+if (mode == "bare") return BareWindow.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1);
+if (mode == "level")
+{
+    int level = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30;
+    int count = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
+    var wh = (args.Length > 3 ? args[3] : "1080x1920").Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+    return LevelFrames.Run(level, count, wh[0], wh[1]);
 }
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
 var size = (args.Length > 2 ? args[2] : "1080x1920").Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();

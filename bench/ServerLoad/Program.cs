@@ -1,9 +1,12 @@
 // Load tool for the player-record server: starts it as its own process (Release, logging at Warning, rate limit off) on a
 // free loopback port, seeds records, then measures InsertUsers and GetUsersByUserName (requests/s, p50/p99) and the
-// server's memory. Every request loop is bounded in count and in time, and only 127.0.0.1 is ever sent to.
+// server's memory, and beside them the same reads against a bare minimal-API hello (this program started again with
+// --hello-server), so the figures come as ratios to the floor on the same machine in the same run. Every request loop is
+// bounded in count and in time, and only 127.0.0.1 is ever sent to.
 //
 //   dotnet run -c Release --project bench/ServerLoad -- [--db sqlite|postgres|all] [--concurrency 64]
 //       [--seed 10000] [--inserts 30000] [--reads 60000] [--postgres "<connection string>"] [--wrk] [--no-build]
+//       [--server <path to another build's Brennock.Server.dll>]
 //
 // PostgreSQL comes from --postgres or BRENNOCK_TEST_POSTGRES; each run works in a schema of its own, dropped afterwards.
 using System.Diagnostics;
@@ -13,6 +16,8 @@ using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Npgsql;
 
+if (args is [HelloServer.Flag, var helloUrl]) return await HelloServer.RunAsync(helloUrl);
+
 var opt = Options.Parse(args);
 var root = FindRepoRoot();
 var serverDir = Path.Combine(root, "src", "Brennock.Server", "bin", "Release", "net10.0");
@@ -21,7 +26,8 @@ if (!opt.NoBuild)
     Console.WriteLine("building the server (Release)…");
     Run("dotnet", $"build \"{Path.Combine(root, "src", "Brennock.Server")}\" -c Release -nologo -v q", root);
 }
-var serverDll = Path.Combine(serverDir, "Brennock.Server.dll");
+var serverDll = opt.ServerDll ?? Path.Combine(serverDir, "Brennock.Server.dll");
+serverDir = Path.GetDirectoryName(Path.GetFullPath(serverDll))!;
 if (!File.Exists(serverDll)) { Console.Error.WriteLine($"no server build at {serverDll}"); return 2; }
 
 var pg = opt.Postgres ?? Environment.GetEnvironmentVariable("BRENNOCK_TEST_POSTGRES");
@@ -75,12 +81,7 @@ async Task<bool> BenchAsync(string db, string? pgConnection)
     server.BeginOutputReadLine();
     server.BeginErrorReadLine();
 
-    using var http = new HttpClient(new SocketsHttpHandler
-    {
-        MaxConnectionsPerServer = opt.Concurrency,
-        UseProxy = false,
-        PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
-    }) { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(30) };
+    using var http = Client(baseUrl);
 
     var ok = true;
     try
@@ -104,18 +105,38 @@ async Task<bool> BenchAsync(string db, string? pgConnection)
         total += reads.Done;
 
         var (rss, hwm) = Memory(server.Id);
-        foreach (var p in new[] { seed, ins, reads })
+        var wal = WalBytes(dataDir);
+
+        // The floor, measured right after with the same client, count and concurrency.
+        var hello = await HelloAsync(h => Phase(h, "hello (baseline)", opt.Reads, _ => HelloServer.Path, body => body == "Hello World!"));
+        foreach (var p in new[] { seed, ins, reads, hello })
         {
             var line = $"{db,-8} {p.Name,-19} {p.Done,7} req  {p.PerSecond,8:0} req/s  p50 {p.P50,6:0.00} ms  p99 {p.P99,6:0.00} ms  max {p.Max,7:0.0} ms  errors {p.Errors}";
             Console.WriteLine(line);
             results.Add(line);
             ok &= p.Errors == 0 && p.Done == p.Planned;
         }
-        var mem = $"{db,-8} server memory after {total:N0} requests: VmRSS {rss / 1024.0:0.0} MiB, VmHWM (peak) {hwm / 1024.0:0.0} MiB";
+        var ratio = $"{db,-8} reads vs hello: {reads.PerSecond / hello.PerSecond:0.00}x the requests/s, {reads.P99 / hello.P99:0.00}x the p99";
+        Console.WriteLine(ratio);
+        results.Add(ratio);
+        var mem = $"{db,-8} server memory after {total:N0} requests: VmRSS {rss / 1024.0:0.0} MiB, VmHWM (peak) {hwm / 1024.0:0.0} MiB" +
+            (pgConnection is null ? $", write-ahead log {wal / 1048576.0:0.0} MiB" : "");
         Console.WriteLine(mem);
         results.Add(mem);
 
-        if (opt.Wrk) RunWrk(db, baseUrl);
+        if (opt.Wrk)
+        {
+            var serverWrk = RunWrk(db, baseUrl, ReadScript());
+            var helloWrk = await HelloAsync(h => Task.FromResult(RunWrk("hello", h.BaseAddress!.ToString().TrimEnd('/'), $"""
+                request = function() return wrk.format("GET", "{HelloServer.Path}") end
+                """)));
+            if (serverWrk is { } s && helloWrk is { } b)
+            {
+                var line = $"{db,-8} wrk reads vs hello: {s.PerSecond / b.PerSecond:0.00}x the requests/s, {s.P99Ms / b.P99Ms:0.00}x the p99";
+                Console.WriteLine(line);
+                results.Add(line);
+            }
+        }
     }
     finally
     {
@@ -215,28 +236,78 @@ static (long RssKb, long HwmKb) Memory(int pid)
     return (rss, hwm);
 }
 
-void RunWrk(string db, string baseUrl)
+string ReadScript() => $$"""
+    math.randomseed(11)
+    request = function()
+      return wrk.format("GET", "/api/BrennockUsers/GetUsersByUserName?Id=0&DeviceId=bench-" .. math.random(0, {{opt.Seed - 1}}) .. "&AdvertisingId=")
+    end
+    """;
+
+WrkResult? RunWrk(string name, string baseUrl, string lua)
 {
     var script = Path.Combine(Path.GetTempPath(), $"brennock-wrk-{Guid.NewGuid():N}.lua");
-    File.WriteAllText(script, $$"""
-        math.randomseed(11)
-        request = function()
-          return wrk.format("GET", "/api/BrennockUsers/GetUsersByUserName?Id=0&DeviceId=bench-" .. math.random(0, {{opt.Seed - 1}}) .. "&AdvertisingId=")
-        end
-        """);
+    File.WriteAllText(script, lua);
     try
     {
         var output = Run("wrk", $"-t4 -c{opt.Concurrency} -d10s --latency -s {script} {baseUrl}", null, quiet: true);
-        if (output is null) { Console.WriteLine($"{db}: wrk not available"); return; }
+        if (output is null) { Console.WriteLine($"{name}: wrk not available"); return null; }
         var rps = Regex.Match(output, @"Requests/sec:\s+([\d.]+)").Groups[1].Value;
-        var p99 = Regex.Match(output, @"99%\s+([\d.]+\w+)").Groups[1].Value;
+        var p99 = Regex.Match(output, @"99%\s+([\d.]+)(us|ms|s)\b");
         var non2xx = Regex.Match(output, @"Non-2xx or 3xx responses:\s+(\d+)").Groups[1].Value;
         var sockErr = Regex.Match(output, @"Socket errors:.*").Value;
-        var line = $"{db,-8} wrk reads (10 s)     {rps,8} req/s  p99 {p99}  non-2xx {(non2xx.Length == 0 ? "0" : non2xx)} {sockErr}";
+        var p99Ms = double.Parse(p99.Groups[1].Value, CultureInfo.InvariantCulture) * p99.Groups[2].Value switch { "us" => 0.001, "s" => 1000, _ => 1 };
+        var line = $"{name,-8} wrk reads (10 s)     {rps,8} req/s  p99 {p99Ms,6:0.00} ms  non-2xx {(non2xx.Length == 0 ? "0" : non2xx)} {sockErr}";
         Console.WriteLine(line);
         results.Add(line);
+        return new WrkResult(double.Parse(rps, CultureInfo.InvariantCulture), p99Ms);
     }
     finally { File.Delete(script); }
+}
+
+// Starts the hello baseline on a free port, runs the measurement against it and stops it.
+async Task<T> HelloAsync<T>(Func<HttpClient, Task<T>> measure)
+{
+    var url = $"http://127.0.0.1:{FreePort()}";
+    var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+    foreach (var a in new[] { typeof(HelloServer).Assembly.Location, HelloServer.Flag, url }) psi.ArgumentList.Add(a);
+    using var hello = Process.Start(psi)!;
+    hello.OutputDataReceived += (_, _) => { };
+    hello.ErrorDataReceived += (_, _) => { };
+    hello.BeginOutputReadLine();
+    hello.BeginErrorReadLine();
+    using var http = Client(url);
+    try
+    {
+        var sw = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                using var r = await http.GetAsync(HelloServer.Path);
+                if (r.IsSuccessStatusCode) break;
+            }
+            catch (HttpRequestException) when (sw.Elapsed < TimeSpan.FromSeconds(60) && !hello.HasExited) { }
+            await Task.Delay(100);
+        }
+        return await measure(http);
+    }
+    finally
+    {
+        if (!hello.HasExited) { hello.Kill(entireProcessTree: true); await hello.WaitForExitAsync(); }
+    }
+}
+
+HttpClient Client(string baseUrl) => new(new SocketsHttpHandler
+{
+    MaxConnectionsPerServer = opt.Concurrency,
+    UseProxy = false,
+    PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
+}) { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(30) };
+
+static long WalBytes(string dataDir)
+{
+    var wal = Path.Combine(dataDir, "brennock-server.db-wal");
+    return File.Exists(wal) ? new FileInfo(wal).Length : 0;
 }
 
 static string? Run(string file, string arguments, string? cwd, bool quiet = false)
@@ -285,9 +356,12 @@ static string FindRepoRoot()
     throw new InvalidOperationException("run from inside the Brennock repository");
 }
 
+sealed record WrkResult(double PerSecond, double P99Ms);
+
 sealed record PhaseResult(string Name, int Planned, int Done, int Errors, double PerSecond, double P50, double P99, double Max);
 
-sealed record Options(string Db, int Concurrency, int Seed, int Inserts, int Reads, string? Postgres, bool Wrk, bool NoBuild, int PhaseSeconds)
+sealed record Options(string Db, int Concurrency, int Seed, int Inserts, int Reads, string? Postgres, bool Wrk, bool NoBuild, int PhaseSeconds,
+    string? ServerDll = null)
 {
     public static Options Parse(string[] args)
     {
@@ -307,6 +381,7 @@ sealed record Options(string Db, int Concurrency, int Seed, int Inserts, int Rea
                 "--phase-seconds" => o with { PhaseSeconds = Int() },
                 "--wrk" => o with { Wrk = true },
                 "--no-build" => o with { NoBuild = true },
+                "--server" => o with { ServerDll = Next(), NoBuild = true },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }

@@ -1,7 +1,10 @@
 using System.Reflection;
 using Brennock.Desktop.Launch;
 using Brennock.Desktop.Windowing;
+using Brennock.Engine.Content;
 using Brennock.Engine.Hosting;
+using Brennock.Game.Play;
+using R3;
 
 namespace Brennock.Desktop;
 
@@ -47,13 +50,23 @@ public static class DesktopApp
 
     private static int RunHeadless(LaunchPlan plan, TextWriter stderr)
     {
-        var (runtime, scene) = GameSession.Create(plan);
+        var (runtime, scene) = GameSession.Create(plan, stderr);
         using (runtime)
         {
+            // A run for one level is a check of that level: a file that does not load ends it as a failure.
+            AssetException? broken = null;
+            using var watch = runtime.Bus.Receive<GameController.BrokenLevelMessage>().Subscribe(m => broken ??= m.Error);
             runtime.Scenes.LoadSceneNow(scene);
             var host = new HeadlessHost(runtime);
-            if (plan.Arguments.Frames is { } n) host.RunFrames(n);
-            else while (!runtime.QuitRequested) host.RunFrames(1);
+            int frames = plan.Arguments.Frames ?? int.MaxValue;
+            for (int i = 0; i < frames && !runtime.QuitRequested && broken is null; i++) host.RunFrames(1);
+            if (broken is not null)
+            {
+                // The log already echoed the line when it is on; otherwise say it here, once.
+                if (!plan.EchoLog) stderr.WriteLine($"brennock: {broken.Message}");
+                stderr.Flush();
+                return 1;
+            }
             stderr.Flush();
         }
         return 0;

@@ -4,7 +4,8 @@ namespace Brennock.Game;
 
 /// <summary>
 /// Puts the game into a runtime: registers its scenes, templates and sounds. The desktop program, Forge and tests call
-/// it once per runtime; each subsystem adds its own installer line here.
+/// it once per runtime. It is the one place that calls installers: each subsystem adds its own line here, and no
+/// installer calls another, so the order below is the whole story of what a runtime holds.
 /// </summary>
 public static class GameInstaller
 {
@@ -12,11 +13,16 @@ public static class GameInstaller
     {
         ArgumentNullException.ThrowIfNull(runtime);
         Art.ArtInstaller.Install(runtime);
+        Sound.GameSounds.Install(runtime);
         Ui.Gallery.UiGalleryScene.Register(runtime);
         Mechanics.MechanicsInstaller.Install(runtime);
+        Economy.Lives.LivesInstaller.Install(runtime);
         Ui.Flow.FlowInstaller.Install(runtime);
+        Ui.LevelEnd.EndScreens.Register(runtime);
         Mechanics.Pieces.PiecesInstaller.Install(runtime);
         Play.PlayInstaller.Install(runtime);
-        Play.PlaySceneWiring.Install(runtime);
+        Ui.LevelEnd.PlaySceneWiring.Install(runtime);
+        Ads.AdsInstaller.Install(runtime);
+        Ui.Ads.AdsUiInstaller.Install(runtime);
     }
 }

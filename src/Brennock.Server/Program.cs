@@ -5,8 +5,10 @@ using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.Options;
 using Npgsql;
 
-var builder = WebApplication.CreateBuilder(args);
+// Settings (appsettings.json) come from the program's own folder, not from wherever it was started.
+var builder = WebApplication.CreateBuilder(new WebApplicationOptions { Args = args, ContentRootPath = AppContext.BaseDirectory });
 
+builder.WebHost.ConfigureKestrel(RequestSizeLimits.Raise);
 builder.Services.Configure<ServerSettings>(builder.Configuration.GetSection(ServerSettings.Section));
 builder.Services.AddSingleton(TimeProvider.System);
 builder.Services.AddSingleton<IUserStore>(sp => UserStoreFactory.Create(
@@ -28,6 +30,7 @@ var settings = app.Services.GetRequiredService<IOptions<ServerSettings>>().Value
 if (settings.TrustForwardedHeaders) app.UseForwardedHeaders();
 app.UseRequestLog();
 app.UseJsonErrors();
+app.UseRequestSizeLimits();
 app.UseRouting();
 app.UseRateLimiter();
 app.MapBrennockEndpoints();

@@ -75,6 +75,25 @@ public class DesktopAppTests
     }
 
     [Fact]
+    public void A_level_run_on_a_broken_level_says_so_once_and_exits_1()
+    {
+        using var env = new FakeEnvironment();
+        // A level number past the made ones, so no other test meets this file while it exists.
+        var file = Path.Combine(AppContext.BaseDirectory, "Resources", "Map", "Map1-lv723.json");
+        File.WriteAllText(file, """{ "root": { "position": [1e308, 0] } }""");
+        try
+        {
+            var (code, _, err) = Run(env, "--headless", "--level", "723", "--frames", "120", "--data-dir", env.HomeFolder);
+
+            Assert.Equal(1, code);
+            var line = Assert.Single(err.Split('\n'), l => l.Contains("Map1-lv723"));
+            Assert.Contains("Map/Map1-lv723.json: $.root.position[0]: 1E+308 is out of range", line);
+            Assert.Equal(1, System.Text.RegularExpressions.Regex.Count(line, "Map1-lv723"));
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
     public void The_default_data_folder_is_under_the_home_folder()
     {
         using var env = new FakeEnvironment();

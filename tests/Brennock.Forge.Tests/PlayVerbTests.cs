@@ -25,6 +25,12 @@ public sealed class PlayVerbTests : IDisposable
     {
         { """{ "root": { "children": [ { "template": "Prefab/Nope" } ] }, "solution": [ { "wait": 1 } ], "failure": [[]] }""", "Map/Map1-lv1.json: $.root.children[0].template: template \"Prefab/Nope\" could not be loaded" },
         { """{ "root": { "positon": [0, 0] }, "solution": [ { "wait": 1 } ], "failure": [[]] }""", "Map/Map1-lv1.json: $.root.positon: unknown node key" },
+        { """{ "root": { "children": [ { "template": "Prefab/Object/GoldPile", "components": [ { "type": "GoldPile", "count": 2147483648 } ] } ] }, "solution": [ { "wait": 1 } ], "failure": [[]] }""", "Map/Map1-lv1.json: $.root.children[0].components[0].count: 2147483648 is out of range" },
+        { """{ "root": { "name": "\ud800" }, "solution": [ { "wait": 1 } ], "failure": [[]] }""", "Map/Map1-lv1.json: $.root.name: text that is not valid UTF-8" },
+        { """{ "root": { "position": [1e308, 0] }, "solution": [ { "wait": 1 } ], "failure": [[]] }""", "Map/Map1-lv1.json: $.root.position[0]: 1E+308 is out of range" },
+        { """{ "root": { "scale": 1e39 }, "solution": [ { "wait": 1 } ], "failure": [[]] }""", "Map/Map1-lv1.json: $.root.scale: 1E+39 is out of range" },
+        { """{ "root": { "children": [ { "template": "Prefab/Object/Wall", "components": [ { "type": "TiledSprite", "size": [1e30, 1e30] } ] } ] }, "solution": [ { "wait": 1 } ], "failure": [[]] }""", "Map/Map1-lv1.json: $.root.children[0].components[0].size[0]: 1E+30 is out of range (0.05 to 40)" },
+        { """{ "root": { "children": [ { "template": "Prefab/Object/KeyTop", "components": [ { "type": "PinShape", "length": 40 } ] } ] }, "solution": [ { "wait": 1 } ], "failure": [[]] }""", "Map/Map1-lv1.json: $.root.children[0].components[0].length: 40 is out of range (0.5 to 12)" },
     };
 
     [Theory]
@@ -35,7 +41,19 @@ public sealed class PlayVerbTests : IDisposable
         var output = new StringWriter();
         int rc = PlayVerb.Run(output, _content, "1", null, seed: 1);
         Assert.Equal(2, rc);
-        Assert.Contains(expected, output.ToString());
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith(expected, line);
+        Assert.Equal(1, System.Text.RegularExpressions.Regex.Count(line, "Map1-lv1.json"));
+    }
+
+    [Fact]
+    public void Render_of_a_level_that_fails_to_load_exits_2_and_writes_no_picture()
+    {
+        Level(1, """{ "root": { "position": [1e308, 0] }, "solution": [ { "wait": 1 } ], "failure": [[]] }""");
+        var png = Path.Combine(_content, "broken.png");
+        int rc = Forge.Main(["render", "1", png, "--content", _content]);
+        Assert.Equal(2, rc);
+        Assert.False(File.Exists(png));
     }
 
     [Fact]

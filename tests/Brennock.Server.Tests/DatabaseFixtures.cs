@@ -1,15 +1,21 @@
+using Microsoft.Data.Sqlite;
 using Npgsql;
 
 namespace Brennock.Server.Tests;
 
-/// <summary>One server on SQLite in a temp folder, shared by a test class.</summary>
+/// <summary>
+/// One server on SQLite in a temp folder, shared by a test class. The rate limit is off: a class sends more requests than
+/// one player's burst (the limit has tests of its own).
+/// </summary>
 public sealed class SqliteServerFixture : IAsyncLifetime
 {
+    public static readonly Dictionary<string, string?> Unlimited = new() { ["Brennock:RateLimit:Enabled"] = "false" };
+
     public ServerHost Host { get; private set; } = null!;
 
     public ValueTask InitializeAsync()
     {
-        Host = ServerHost.Sqlite();
+        Host = ServerHost.Sqlite(settings: Unlimited);
         return ValueTask.CompletedTask;
     }
 
@@ -56,7 +62,7 @@ public sealed class PostgresServerFixture : IAsyncLifetime
             return;
         }
         ConnectionString = new NpgsqlConnectionStringBuilder(cs) { SearchPath = _schema }.ConnectionString;
-        Host = ServerHost.Postgres(ConnectionString);
+        Host = ServerHost.Postgres(ConnectionString, SqliteServerFixture.Unlimited);
     }
 
     public ServerHost HostOrSkip()
@@ -80,9 +86,50 @@ public sealed class PostgresServerFixture : IAsyncLifetime
 public sealed class SqliteUserApiTests(SqliteServerFixture fixture) : UserApiContract, IClassFixture<SqliteServerFixture>
 {
     protected override ServerHost Host() => fixture.Host;
+
+    protected override async Task<IReadOnlyList<StoredFeedback>> StoredFeedbackAsync(string deviceId)
+    {
+        await using var conn = new SqliteConnection($"Data Source={Path.Combine(fixture.Host.DataDir!, "brennock-server.db")};Pooling=False");
+        await conn.OpenAsync();
+        return await StoredFeedback.ReadAsync(conn, deviceId);
+    }
 }
 
 public sealed class PostgresUserApiTests(PostgresServerFixture fixture) : UserApiContract, IClassFixture<PostgresServerFixture>
 {
     protected override ServerHost Host() => fixture.HostOrSkip();
+
+    protected override async Task<IReadOnlyList<StoredFeedback>> StoredFeedbackAsync(string deviceId)
+    {
+        await using var conn = new NpgsqlConnection(fixture.ConnectionString);
+        await conn.OpenAsync();
+        return await StoredFeedback.ReadAsync(conn, deviceId);
+    }
+}
+
+/// <summary>A row of the feedback table, read straight from the database.</summary>
+public sealed record StoredFeedback(int Stars, string Text, DateTimeOffset CreatedDate)
+{
+    public static async Task<IReadOnlyList<StoredFeedback>> ReadAsync(System.Data.Common.DbConnection conn, string deviceId)
+    {
+        await using var cmd = conn.CreateCommand();
+        cmd.CommandText = "SELECT stars, text, created_date FROM brennock_feedback WHERE device_id = @d ORDER BY id";
+        var p = cmd.CreateParameter();
+        p.ParameterName = "@d";
+        p.Value = deviceId;
+        cmd.Parameters.Add(p);
+        var rows = new List<StoredFeedback>();
+        await using var r = await cmd.ExecuteReaderAsync();
+        while (await r.ReadAsync())
+        {
+            var created = r.GetValue(2) switch
+            {
+                string text => DateTimeOffset.Parse(text, System.Globalization.CultureInfo.InvariantCulture),
+                DateTime dt => new DateTimeOffset(dt.ToUniversalTime()),
+                var other => (DateTimeOffset)other,
+            };
+            rows.Add(new StoredFeedback(r.GetInt32(0), r.GetString(1), created));
+        }
+        return rows;
+    }
 }

@@ -28,13 +28,16 @@ public sealed class RateLimitTests
         return (HttpStatusCode)ctx.Response.StatusCode;
     }
 
-    [Fact]
-    public async Task Request_past_the_burst_gets_429_with_JSON()
+    [Theory]
+    [InlineData(Read)]
+    [InlineData("/api/BrennockUsers/InsertUsers?DeviceId=rl&Gold=1")]
+    [InlineData("/api/BrennockUsers/SendFeedback?idTag=rl&stars=2&text=again")]
+    public async Task Request_past_the_burst_gets_429_with_JSON(string request)
     {
         await using var host = ServerHost.Sqlite(settings: Limit(3));
-        for (var i = 0; i < 3; i++) Assert.Equal(HttpStatusCode.OK, (await host.GetAsync(Read)).Status);
+        for (var i = 0; i < 3; i++) Assert.Equal(HttpStatusCode.OK, (await host.GetAsync(request)).Status);
 
-        var refused = await host.GetAsync(Read);
+        var refused = await host.GetAsync(request);
         Assert.Equal(HttpStatusCode.TooManyRequests, refused.Status);
         Assert.Equal("too many requests", refused.Error);
         // Health probes from the load balancer are not counted.

@@ -1,6 +1,8 @@
 using System.Net;
 using System.Text;
 using System.Text.Json;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Mvc.Testing;
 using Microsoft.AspNetCore.TestHost;
 using Microsoft.Data.Sqlite;
@@ -23,9 +25,10 @@ public sealed class ServerHost : IAsyncDisposable
     private readonly WebApplicationFactory<Program> _factory;
     private readonly string? _ownedDir;
 
-    private ServerHost(IDictionary<string, string?> settings, string? ownedDir)
+    private ServerHost(IDictionary<string, string?> settings, string? ownedDir, bool sockets = false)
     {
         _ownedDir = ownedDir;
+        DataDir = settings.TryGetValue("Brennock:DataDir", out var d) ? d : null;
         var all = new Dictionary<string, string?>
         {
             ["Logging:LogLevel:Default"] = "Warning",
@@ -37,10 +40,22 @@ public sealed class ServerHost : IAsyncDisposable
             b.ConfigureAppConfiguration((_, c) => c.AddInMemoryCollection(all));
             b.ConfigureServices(s => s.Replace(ServiceDescriptor.Singleton<TimeProvider>(Clock)));
         });
-        Client = _factory.CreateClient();
+        if (!sockets)
+        {
+            Client = _factory.CreateClient();
+            return;
+        }
+        // The real web server on a free loopback port, for what the in-memory server never checks (request size limits).
+        _factory.UseKestrel(0);
+        _factory.StartServer();
+        var address = _factory.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        Client = new HttpClient { BaseAddress = new Uri(address) };
     }
 
     public TestClock Clock { get; } = new();
+
+    /// <summary>The SQLite data folder; null on PostgreSQL.</summary>
+    public string? DataDir { get; }
     public HttpClient Client { get; }
     public TestServer Server => _factory.Server;
 
@@ -54,6 +69,19 @@ public sealed class ServerHost : IAsyncDisposable
             ["Brennock:Database"] = "sqlite",
         };
         return new ServerHost(s, owned);
+    }
+
+    /// <summary>SQLite in a new temp folder behind the real web server on a loopback socket; <see cref="Server"/> is not there.</summary>
+    public static ServerHost SqliteOnSocket(IDictionary<string, string?>? settings = null)
+    {
+        var owned = NewTempDir();
+        var s = new Dictionary<string, string?>(settings ?? new Dictionary<string, string?>())
+        {
+            ["Brennock:DataDir"] = owned,
+            ["Brennock:Database"] = "sqlite",
+            ["urls"] = "http://127.0.0.1:0",
+        };
+        return new ServerHost(s, owned, sockets: true);
     }
 
     public static ServerHost Postgres(string connectionString, IDictionary<string, string?>? settings = null)

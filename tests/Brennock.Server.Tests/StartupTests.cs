@@ -34,9 +34,52 @@ public sealed class StartupTests
             }
             SqliteConnection.ClearAllPools();
             var db = Path.Combine(dir, "brennock-server.db");
-            Assert.Equal(1L, Scalar(db, "SELECT COUNT(*) FROM brennock_schema_version"));
-            Assert.Equal(1L, Scalar(db, "SELECT MAX(version) FROM brennock_schema_version"));
+            Assert.Equal(2L, Scalar(db, "SELECT COUNT(*) FROM brennock_schema_version"));
+            Assert.Equal(2L, Scalar(db, "SELECT MAX(version) FROM brennock_schema_version"));
             Assert.Equal("wal", Scalar(db, "PRAGMA journal_mode"));
+        }
+        finally
+        {
+            ServerHost.DeleteDir(dir);
+        }
+    }
+
+    [Fact]
+    public async Task A_database_of_the_first_schema_is_upgraded_in_place_and_keeps_its_records()
+    {
+        var dir = ServerHost.NewTempDir();
+        var db = Path.Combine(dir, "brennock-server.db");
+        try
+        {
+            // A file as servers before the feedback table left it: schema version 1 with one record.
+            Scalar(db, """
+                PRAGMA journal_mode = WAL;
+                CREATE TABLE brennock_schema_version (version INTEGER NOT NULL PRIMARY KEY, applied_at TEXT NOT NULL);
+                INSERT INTO brennock_schema_version VALUES (1, '2025-01-01T00:00:00.0000000+00:00');
+                CREATE TABLE brennock_users (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT, device_id TEXT NOT NULL, advertising_id TEXT NOT NULL,
+                    device_os TEXT NOT NULL, cash REAL NOT NULL, cheater INTEGER NOT NULL, email TEXT NOT NULL,
+                    gold INTEGER NOT NULL, level_count INTEGER NOT NULL, video_count INTEGER NOT NULL,
+                    inter_count INTEGER NOT NULL, time_login TEXT NOT NULL, time_logout TEXT NOT NULL,
+                    time_first_open TEXT NOT NULL, region TEXT NOT NULL, created_date TEXT NOT NULL, updated_date TEXT NOT NULL
+                ) STRICT;
+                CREATE UNIQUE INDEX brennock_users_device_id ON brennock_users (device_id);
+                INSERT INTO brennock_users VALUES (41, 'old-device', '', 'Android 14', 1.5, 0, '', 300, 7, 1, 2, 'a', 'b', 'c',
+                    'Viet Nam_Hanoi', '2025-01-02T08:00:00.0000000+00:00', '2025-01-02T08:00:00.0000000+00:00');
+                """);
+            SqliteConnection.ClearAllPools();
+
+            await using (var host = ServerHost.Sqlite(dir))
+            {
+                var u = (await host.ReadAsync("old-device")).User;
+                Assert.Equal(41, u.GetProperty("Id").GetInt32());
+                Assert.Equal("300", u.GetProperty("Gold").GetString());
+                var feedback = await host.GetAsync("/api/BrennockUsers/SendFeedback?idTag=old-device&stars=4&text=fine");
+                Assert.Equal("""{"status":1}""", feedback.Body);
+            }
+            SqliteConnection.ClearAllPools();
+            Assert.Equal(2L, Scalar(db, "SELECT MAX(version) FROM brennock_schema_version"));
+            Assert.Equal(1L, Scalar(db, "SELECT COUNT(*) FROM brennock_feedback WHERE device_id = 'old-device'"));
         }
         finally
         {
@@ -97,5 +140,51 @@ public sealed class StartupTests
         var read = await host.ReadAsync("a");
         Assert.Equal(HttpStatusCode.ServiceUnavailable, read.Status);
         Assert.Equal("database unavailable", read.Error);
+    }
+
+    public static TheoryData<string, byte[]> GarbageFiles => new()
+    {
+        { "text", "these are not the records you are looking for\n"u8.ToArray() },
+        { "random bytes", RandomBytes(64 * 1024) },
+        { "a database header over garbage pages", [.. "SQLite format 3\0"u8, .. RandomBytes(8192)] },
+    };
+
+    private static byte[] RandomBytes(int n)
+    {
+        var bytes = new byte[n];
+        new Random(n).NextBytes(bytes);
+        return bytes;
+    }
+
+    [Theory]
+    [MemberData(nameof(GarbageFiles))]
+    public async Task Garbage_database_file_answers_503_keeps_the_file_and_recovers_once_it_is_replaced(string what, byte[] garbage)
+    {
+        _ = what;
+        var dir = ServerHost.NewTempDir();
+        var db = Path.Combine(dir, "brennock-server.db");
+        try
+        {
+            File.WriteAllBytes(db, garbage);
+            await using var host = ServerHost.Sqlite(dir);
+
+            var health = await host.GetAsync("/health");
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, health.Status);
+            Assert.Equal("""{"status":"unavailable"}""", health.Body);
+            Assert.Equal("database unavailable", (await host.InsertAsync(("DeviceId", "a"))).Error);
+            Assert.Equal("database unavailable", (await host.ReadAsync("a")).Error);
+            // The file may be someone's records damaged in a copy: it is left exactly as it was for its owner to mend.
+            Assert.Equal(garbage, File.ReadAllBytes(db));
+
+            // The operator moves it away (or restores a backup); the running server starts on a fresh file.
+            File.Move(db, db + ".damaged");
+            Assert.Equal(HttpStatusCode.OK, (await host.GetAsync("/health")).Status);
+            Assert.Equal(HttpStatusCode.OK, (await host.InsertAsync(("DeviceId", "a"), ("Gold", "5"))).Status);
+            Assert.Equal("5", (await host.ReadAsync("a")).User.GetProperty("Gold").GetString());
+        }
+        finally
+        {
+            ServerHost.DeleteDir(dir);
+        }
     }
 }

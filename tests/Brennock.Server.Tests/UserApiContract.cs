@@ -12,6 +12,9 @@ public abstract class UserApiContract
     /// <summary>The server under test; skips the test when its database is not there.</summary>
     protected abstract ServerHost Host();
 
+    /// <summary>The feedback rows of one device, oldest first, read from the database itself.</summary>
+    protected abstract Task<IReadOnlyList<StoredFeedback>> StoredFeedbackAsync(string deviceId);
+
     private static string NewDeviceId(string tag = "") => $"dev-{tag}{Guid.NewGuid():N}";
 
     private static (string, string)[] Fields(string deviceId, string region = "Viet Nam_Hanoi", string email = "ana@example.com",
@@ -183,5 +186,46 @@ public abstract class UserApiContract
         var answer = await Host().GetAsync("/health");
         Assert.Equal(HttpStatusCode.OK, answer.Status);
         Assert.Equal("""{"status":"ok"}""", answer.Body);
+    }
+
+    public static TheoryData<string, string, int, string> KeptFeedback => new()
+    {
+        { "plain", "Great game, thanks", 5, "Great game, thanks" },
+        { "trimmed", "  \t too hard at level 7 \n ", 2, "too hard at level 7" },
+        { "lines and tabs kept, CR dropped", "line one\r\nline two\tend", 3, "line one\nline two\tend" },
+        { "C0 and C1 controls dropped", "bell\u0007 esc\u001b[31m red\u0085 del\u007f", 1, "bell esc[31m red del" },
+        { "NUL dropped", "nul\0inside", 4, "nulinside" },
+        { "2,000 characters of two units each", string.Concat(Enumerable.Repeat("😀", 2000)), 5, string.Concat(Enumerable.Repeat("😀", 2000)) },
+        { "non-Latin", "Đà Nẵng 日本 ❤", 4, "Đà Nẵng 日本 ❤" },
+        { "SQL-shaped", "x'); DROP TABLE brennock_feedback;--", 1, "x'); DROP TABLE brennock_feedback;--" },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeptFeedback))]
+    public async Task Feedback_is_kept_cleaned_of_control_characters(string what, string sent, int stars, string stored)
+    {
+        _ = what;
+        var host = Host();
+        var deviceId = NewDeviceId("fb");
+        var answer = await host.GetAsync("/api/BrennockUsers/SendFeedback" +
+            ServerHost.Query(("idTag", deviceId), ("stars", stars.ToString(CultureInfo.InvariantCulture)), ("text", sent)));
+        Assert.Equal(HttpStatusCode.OK, answer.Status);
+        Assert.Equal("""{"status":1}""", answer.Body);
+
+        var row = Assert.Single(await StoredFeedbackAsync(deviceId));
+        Assert.Equal(stars, row.Stars);
+        Assert.Equal(stored, row.Text);
+        Assert.Equal(host.Clock.Now, row.CreatedDate);
+    }
+
+    [Fact]
+    public async Task Each_feedback_message_is_kept_even_from_a_device_with_no_record()
+    {
+        var host = Host();
+        var deviceId = NewDeviceId("fb");
+        foreach (var text in new[] { "first", "second" })
+            Assert.Equal(HttpStatusCode.OK, (await host.GetAsync("/api/BrennockUsers/SendFeedback" + ServerHost.Query(("idTag", deviceId), ("stars", "3"), ("text", text)))).Status);
+        Assert.Equal(["first", "second"], (await StoredFeedbackAsync(deviceId)).Select(f => f.Text));
+        Assert.Equal("""{"Status":0,"dataResponseUser":null}""", (await host.ReadAsync(deviceId)).Body);
     }
 }

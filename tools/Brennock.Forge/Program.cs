@@ -14,6 +14,9 @@ public static class Forge
             content,
             PlayVerb.Build(content),
             VerifyVerb.Build(content),
+            ProbeVerb.Build(content),
+            SolveVerb.Build(content),
+            DepthVerb.Build(content),
             RenderVerb.Build(content),
             SchemaVerb.Build(content),
         };

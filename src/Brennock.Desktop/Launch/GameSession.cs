@@ -15,7 +15,9 @@ public static class GameSession
 
     public const string StartScene = "Start";
 
-    public static (GameRuntime Runtime, string Scene) Create(LaunchPlan plan)
+    /// <param name="plan">What the command line asked for.</param>
+    /// <param name="log">Where diagnostic lines are echoed when the plan asks for them (standard error by default).</param>
+    public static (GameRuntime Runtime, string Scene) Create(LaunchPlan plan, TextWriter? log = null)
     {
         var a = plan.Arguments;
         GameRuntime runtime;
@@ -35,11 +37,14 @@ public static class GameSession
         runtime.MakeProcessCurrent();
         // The real network: web completions come back through the main-thread queue.
         runtime.Web = new HttpWebClient(runtime.Queue.Post);
-        runtime.Log.EchoToConsole = plan.EchoLog;
+        // No geolocation service on a desktop: the player's region comes from the machine's time zone.
+        runtime.Services.Set<Game.Services.ITimeZoneSource>(new Game.Services.SystemTimeZoneSource());
+        runtime.Log.Echo = plan.EchoLog ? log ?? Console.Error : null;
         if (runtime.Prefs is SqlitePreferences { RecoveryNotice: { } notice }) runtime.Log.Warn(notice);
         runtime.Services.Set(new LaunchOptions
         {
             Level = a.Level, Scene = a.Scene, Seed = a.Seed, FastAds = a.FastAds, DataDir = plan.DataDir, Headless = a.Headless,
+            Developer = a.Developer,
         });
         GameInstaller.Install(runtime);
 

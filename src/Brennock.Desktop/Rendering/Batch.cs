@@ -11,12 +11,22 @@ namespace Brennock.Desktop.Rendering;
 /// </summary>
 internal static class Batch
 {
+    /// <summary>Quads and triangles written so far (triangles count half): how benchmarks size their yardstick.</summary>
+    public static double Shapes { get; private set; }
+
+    /// <summary>Pixels those shapes covered (overlaps counted each time).</summary>
+    public static double Area { get; private set; }
+
+    public static void ResetCount() => Shapes = Area = 0;
+
     public static void Quad(uint texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector4 uv, EColor c) =>
         Quad(texture, tl, new(uv.X, uv.Y), tr, new(uv.Z, uv.Y), br, new(uv.Z, uv.W), bl, new(uv.X, uv.W), c);
 
     /// <summary>A quad through four corners in order around it, each with its own texture coordinate.</summary>
     public static void Quad(uint texture, Vector2 p0, Vector2 t0, Vector2 p1, Vector2 t1, Vector2 p2, Vector2 t2, Vector2 p3, Vector2 t3, EColor c)
     {
+        Shapes += 1;
+        Area += MathF.Abs(Cross(p0, p1, p2) + Cross(p0, p2, p3)) / 2;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -34,6 +44,8 @@ internal static class Batch
 
     public static void Triangle(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uv, EColor color)
     {
+        Shapes += 0.5;
+        Area += MathF.Abs(Cross(a, b, c)) / 2;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -51,6 +63,8 @@ internal static class Batch
     /// <summary>A triangle with a texture coordinate per corner.</summary>
     public static void Triangle(uint texture, Vector2 a, Vector2 ta, Vector2 b, Vector2 tb, Vector2 c, Vector2 tc, EColor color)
     {
+        Shapes += 0.5;
+        Area += MathF.Abs(Cross(a, b, c)) / 2;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);

@@ -67,25 +67,30 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
 
     public int SpriteRasterizations => _atlas.Rasterizations;
 
+    /// <summary>Off-screen liquid passes drawn so far: at most one a frame, none while no liquid shows.</summary>
+    public long LiquidPasses => _liquid.Passes;
+
     public void Render(DrawList list, in RenderView view)
     {
         _frame++;
         int winW = GetScreenWidth(), winH = GetScreenHeight();
         _vp = Viewport.Width > 0 ? Viewport : new Viewport(0, 0, winW, winH);
         bool bars = !_vp.Fills(winW, winH);
-        BeginDrawing();
-        // A clear is far cheaper than filling the window with a quad; the bars need the quad.
-        ClearBackground(bars ? new Raylib_cs.Color(0, 0, 0, 255) : Rl(view.Background with { A = 255 }));
         var offset = Matrix3x2.CreateTranslation(_vp.X, _vp.Y);
-        if (bars) FlatRect(new Vector2(_vp.X, _vp.Y), new Vector2(_vp.X + _vp.Width, _vp.Y + _vp.Height), view.Background);
-
         float ppu = view.ScreenHeight / (2f * view.OrthographicSize);
         var world = Matrix3x2.CreateTranslation(-view.CameraPosition)
                     * Matrix3x2.CreateScale(ppu, -ppu)
                     * Matrix3x2.CreateTranslation(view.ScreenWidth / 2f, view.ScreenHeight / 2f)
                     * offset;
-
         var items = list.Items;
+        // Every liquid's density first, off screen, before anything goes to the window.
+        _liquid.Prepare(items, world, offset, _vp, _sheet, _sheetTexture.Id);
+
+        BeginDrawing();
+        // A clear is far cheaper than filling the window with a quad; the bars need the quad.
+        ClearBackground(bars ? new Raylib_cs.Color(0, 0, 0, 255) : Rl(view.Background with { A = 255 }));
+        if (bars) FlatRect(new Vector2(_vp.X, _vp.Y), new Vector2(_vp.X + _vp.Width, _vp.Y + _vp.Height), view.Background);
+
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
@@ -94,7 +99,8 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
             SetGrey(item.Grayscale);
             try
             {
-                Draw(item, m);
+                if (item.Kind == DrawKind.Liquid) CompositeLiquid(i);
+                else Draw(item, m);
             }
             catch (Exception e)
             {
@@ -128,19 +134,16 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
             case DrawKind.Polygon: DrawPolygon(item, m); break;
             case DrawKind.Text: DrawText(item, m); break;
             case DrawKind.Particles: DrawParticles(item, m); break;
-            case DrawKind.Liquid:
-            {
-                // The liquid pass draws into its own target: no clip or shader may be active meanwhile.
-                var clip = _clip;
-                bool grey = _greyOn;
-                SetClip(null);
-                SetGrey(false);
-                _liquid.Draw(item, m, _vp, _sheet, _sheetTexture.Id);
-                SetClip(clip);
-                SetGrey(grey);
-                break;
-            }
         }
+    }
+
+    private void CompositeLiquid(int index)
+    {
+        // The surface is drawn through its own shader, so the grey one must be off meanwhile (a clip may stay).
+        bool grey = _greyOn;
+        SetGrey(false);
+        _liquid.Composite(index, _vp);
+        SetGrey(grey);
     }
 
     // ---- state changes (each one flushes the batch, so they happen only when the value changes) ----------------

@@ -1,6 +1,6 @@
 namespace Brennock.Desktop.Rendering;
 
-/// <summary>GLSL of the backend's two effects, written against raylib's default attribute and uniform names.</summary>
+/// <summary>GLSL of the backend's effects, written against raylib's default attribute and uniform names.</summary>
 internal static class Shaders
 {
     public const string Vertex = """
@@ -34,7 +34,22 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Turns a density picture (soft discs added up in alpha) into a liquid surface: opaque where the density passes
+    /// Adds a particle's soft disc to the density picture: the disc's coverage times the vertex colour, which names
+    /// the channel the particle's liquid is kept in (and how much one disc adds).
+    /// </summary>
+    public const string LiquidDensity = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() {
+            finalColor = fragColor * texture(texture0, fragTexCoord).a;
+        }
+        """;
+
+    /// <summary>
+    /// Turns one channel of a density picture (soft discs added up, the channel picked by <c>channel</c>) into a liquid surface: opaque where the density passes
     /// the threshold with a one-pixel soft edge, lighter just inside the edge (a rim), and a highlight where the
     /// density falls off upward (the top surface catches the light).
     /// </summary>
@@ -45,14 +60,15 @@ internal static class Shaders
         uniform sampler2D texture0;
         uniform vec4 liquidColor;
         uniform vec2 upStep;
+        uniform vec4 channel;
         out vec4 finalColor;
         void main() {
-            float d = texture(texture0, fragTexCoord).a;
+            float d = dot(texture(texture0, fragTexCoord), channel);
             float edge = fwidth(d) + 0.01;
             float a = smoothstep(0.5 - edge, 0.5 + edge, d);
             if (a <= 0.0) discard;
             float rim = 1.0 - smoothstep(0.5, 0.75, d);
-            float above = texture(texture0, fragTexCoord + upStep).a;
+            float above = dot(texture(texture0, fragTexCoord + upStep), channel);
             float top = clamp((d - above) * 3.0, 0.0, 1.0);
             vec3 col = liquidColor.rgb;
             col = mix(col, vec3(1.0), rim * 0.28);

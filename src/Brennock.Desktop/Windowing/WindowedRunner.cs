@@ -20,7 +20,7 @@ public static class WindowedRunner
     {
         var a = plan.Arguments;
         // Built (and the scene checked) before the window opens, so a wrong scene name never flashes a window.
-        var (runtime, scene) = GameSession.Create(plan);
+        var (runtime, scene) = GameSession.Create(plan, stderr);
 
         SetTraceLogLevel(TraceLogLevel.Error);
         SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);

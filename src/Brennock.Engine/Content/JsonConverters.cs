@@ -12,8 +12,8 @@ public sealed class Vector2JsonConverter : JsonConverter<Vector2>
     {
         if (reader.TokenType == JsonTokenType.StartArray)
         {
-            reader.Read(); float x = reader.GetSingle();
-            reader.Read(); float y = reader.GetSingle();
+            reader.Read(); float x = BoundedNumber.ReadSingle(ref reader);
+            reader.Read(); float y = BoundedNumber.ReadSingle(ref reader);
             reader.Read();
             if (reader.TokenType != JsonTokenType.EndArray) throw new JsonException("a vector has two numbers");
             return new Vector2(x, y);
@@ -25,8 +25,8 @@ public sealed class Vector2JsonConverter : JsonConverter<Vector2>
             {
                 var name = reader.GetString();
                 reader.Read();
-                if (name is "x" or "X") x = reader.GetSingle();
-                else if (name is "y" or "Y") y = reader.GetSingle();
+                if (name is "x" or "X") x = BoundedNumber.ReadSingle(ref reader);
+                else if (name is "y" or "Y") y = BoundedNumber.ReadSingle(ref reader);
                 else throw new JsonException($"unknown vector member \"{name}\"");
             }
             return new Vector2(x, y);
@@ -53,4 +53,36 @@ public sealed class ColorJsonConverter : JsonConverter<Color>
     }
 
     public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) => writer.WriteStringValue(value.ToHex());
+}
+
+/// <summary>Reads a number inside <see cref="DocumentLimits.Number"/>; an infinity or an absurd size is a JSON error at its place.</summary>
+internal static class BoundedNumber
+{
+    public static double Read(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out var v))
+            throw new JsonException("expected a number");
+        var range = DocumentLimits.Number;
+        if (!double.IsFinite(v) || v < range.Min || v > range.Max)
+            throw new JsonException($"{v.ToString(System.Globalization.CultureInfo.InvariantCulture)} is out of range ({range.Min} to {range.Max})");
+        return v;
+    }
+
+    public static float ReadSingle(ref Utf8JsonReader reader) => (float)Read(ref reader);
+}
+
+/// <summary>Floats in nested values, held to <see cref="DocumentLimits.Number"/>.</summary>
+public sealed class BoundedSingleJsonConverter : JsonConverter<float>
+{
+    public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => BoundedNumber.ReadSingle(ref reader);
+
+    public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
+}
+
+/// <summary>Doubles in nested values, held to <see cref="DocumentLimits.Number"/>.</summary>
+public sealed class BoundedDoubleJsonConverter : JsonConverter<double>
+{
+    public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => BoundedNumber.Read(ref reader);
+
+    public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options) => writer.WriteNumberValue(value);
 }

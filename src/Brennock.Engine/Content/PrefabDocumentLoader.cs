@@ -43,13 +43,19 @@ public sealed class PrefabDocumentLoader
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        Converters = { new Vector2JsonConverter(), new ColorJsonConverter(), new System.Text.Json.Serialization.JsonStringEnumConverter() },
+        Converters =
+        {
+            new Vector2JsonConverter(), new ColorJsonConverter(), new System.Text.Json.Serialization.JsonStringEnumConverter(),
+            new BoundedSingleJsonConverter(), new BoundedDoubleJsonConverter(),
+        },
     };
 
     public PrefabDocument Load(string file, JsonDocument doc)
     {
         var ctx = new Context(file);
         var rootEl = doc.RootElement;
+        if (DocumentText.FindUndecodable(rootEl, "$") is { } badText)
+            throw ctx.Error(badText, DocumentText.Problem);
         if (rootEl.ValueKind != JsonValueKind.Object) throw ctx.Error("$", "expected an object with a \"root\" node");
         var sections = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         JsonElement? rootNode = null;
@@ -78,6 +84,8 @@ public sealed class PrefabDocumentLoader
     private GameObject BuildNode(JsonElement node, string path, Context ctx, GameObject? parent)
     {
         if (node.ValueKind != JsonValueKind.Object) throw ctx.Error(path, "expected an object node");
+        if (++ctx.Nodes > DocumentLimits.Nodes)
+            throw ctx.Error(path, $"more than {DocumentLimits.Nodes} objects in one document (a level is built of tens)");
         foreach (var p in node.EnumerateObject())
             if (!NodeKeys.Contains(p.Name))
                 throw ctx.Error($"{path}.{p.Name}", $"unknown node key \"{p.Name}\" (expected {string.Join(", ", NodeKeys)})");
@@ -101,21 +109,19 @@ public sealed class PrefabDocumentLoader
         if (node.TryGetProperty("tag", out var tagEl)) obj.Tag = ReadString(tagEl, $"{path}.tag", ctx);
         if (node.TryGetProperty("layer", out var layerEl))
         {
-            var layer = (int)ReadNumber(layerEl, $"{path}.layer", ctx, integer: true);
-            if (layer is < 0 or > 31) throw ctx.Error($"{path}.layer", $"layer {layer} is out of range (0 to 31)");
-            obj.Layer = layer;
+            obj.Layer = (int)ReadNumber(layerEl, $"{path}.layer", ctx, integer: true, DocumentLimits.Layer);
         }
         if (node.TryGetProperty("active", out var activeEl))
         {
             if (activeEl.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw ctx.Error($"{path}.active", "expected true or false");
             obj.SetActiveSelfQuietly(activeEl.GetBoolean());
         }
-        if (node.TryGetProperty("position", out var posEl)) obj.Transform.LocalPosition = ReadVector(posEl, $"{path}.position", ctx);
-        if (node.TryGetProperty("rotation", out var rotEl)) obj.Transform.LocalRotation = (float)ReadNumber(rotEl, $"{path}.rotation", ctx);
+        if (node.TryGetProperty("position", out var posEl)) obj.Transform.LocalPosition = ReadVector(posEl, $"{path}.position", ctx, DocumentLimits.Position);
+        if (node.TryGetProperty("rotation", out var rotEl)) obj.Transform.LocalRotation = (float)ReadNumber(rotEl, $"{path}.rotation", ctx, range: DocumentLimits.Rotation);
         if (node.TryGetProperty("scale", out var scaleEl))
             obj.Transform.LocalScale = scaleEl.ValueKind == JsonValueKind.Number
-                ? new Vector2((float)scaleEl.GetDouble())
-                : ReadVector(scaleEl, $"{path}.scale", ctx);
+                ? new Vector2((float)ReadNumber(scaleEl, $"{path}.scale", ctx, range: DocumentLimits.Scale))
+                : ReadVector(scaleEl, $"{path}.scale", ctx, DocumentLimits.Scale);
 
         if (node.TryGetProperty("id", out var idEl))
         {
@@ -210,7 +216,7 @@ public sealed class PrefabDocumentLoader
         if (t == typeof(string)) return el.ValueKind == JsonValueKind.Null ? null : ReadString(el, path, ctx);
         if (t == typeof(bool))
             return el.ValueKind is JsonValueKind.True or JsonValueKind.False ? el.GetBoolean() : throw ctx.Error(path, "expected true or false");
-        if (t == typeof(Vector2)) return ReadVector(el, path, ctx);
+        if (t == typeof(Vector2)) return ReadVector(el, path, ctx, field.Range ?? DocumentLimits.Number);
         if (t == typeof(Color)) return ReadColor(el, path, ctx);
         if (t.IsEnum)
         {
@@ -221,9 +227,8 @@ public sealed class PrefabDocumentLoader
         if (IsNumber(t))
         {
             bool integer = t == typeof(int) || t == typeof(long) || t == typeof(short) || t == typeof(byte);
-            double v = ReadNumber(el, path, ctx, integer);
-            if (field.Range is { } r && (v < r.Min || v > r.Max))
-                throw ctx.Error(path, $"{v.ToString(CultureInfo.InvariantCulture)} is out of range ({r.Min.ToString(CultureInfo.InvariantCulture)} to {r.Max.ToString(CultureInfo.InvariantCulture)})");
+            // A number beyond what the field can hold is refused here, not wrapped or turned into an infinity.
+            double v = ReadNumber(el, path, ctx, integer, field.Range ?? DocumentLimits.For(t));
             return Convert.ChangeType(v, t, CultureInfo.InvariantCulture);
         }
         try { return el.Deserialize(t, ValueOptions); }
@@ -287,20 +292,25 @@ public sealed class PrefabDocumentLoader
     private static string ReadString(JsonElement el, string path, Context ctx) =>
         el.ValueKind == JsonValueKind.String ? el.GetString()! : throw ctx.Error(path, "expected a string");
 
-    private static double ReadNumber(JsonElement el, string path, Context ctx, bool integer = false)
+    private static double ReadNumber(JsonElement el, string path, Context ctx, bool integer = false, ValueRangeAttribute? range = null)
     {
         if (el.ValueKind != JsonValueKind.Number || !el.TryGetDouble(out var v) || !double.IsFinite(v))
             throw ctx.Error(path, integer ? "expected a whole number" : "expected a number");
         if (integer && v != Math.Floor(v)) throw ctx.Error(path, "expected a whole number");
+        range ??= DocumentLimits.Number;
+        if (v < range.Min || v > range.Max)
+            throw ctx.Error(path, $"{Text(v)} is out of range ({Text(range.Min)} to {Text(range.Max)})");
         return v;
     }
 
-    private static Vector2 ReadVector(JsonElement el, string path, Context ctx)
+    private static string Text(double v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static Vector2 ReadVector(JsonElement el, string path, Context ctx, ValueRangeAttribute range)
     {
         if (el.ValueKind == JsonValueKind.Array && el.GetArrayLength() == 2)
-            return new Vector2((float)ReadNumber(el[0], $"{path}[0]", ctx), (float)ReadNumber(el[1], $"{path}[1]", ctx));
+            return new Vector2((float)ReadNumber(el[0], $"{path}[0]", ctx, range: range), (float)ReadNumber(el[1], $"{path}[1]", ctx, range: range));
         if (el.ValueKind == JsonValueKind.Object && el.TryGetProperty("x", out var x) && el.TryGetProperty("y", out var y))
-            return new Vector2((float)ReadNumber(x, $"{path}.x", ctx), (float)ReadNumber(y, $"{path}.y", ctx));
+            return new Vector2((float)ReadNumber(x, $"{path}.x", ctx, range: range), (float)ReadNumber(y, $"{path}.y", ctx, range: range));
         throw ctx.Error(path, "expected a vector [x, y]");
     }
 
@@ -322,6 +332,7 @@ public sealed class PrefabDocumentLoader
         public readonly Dictionary<string, GameObject> Ids = new(StringComparer.Ordinal);
         public readonly List<PendingRef> References = new();
         public readonly List<(string path, string type, string name)> RequiredMissing = new();
+        public int Nodes;
 
         public AssetException Error(string path, string problem) => new(file, path, problem);
     }

@@ -131,7 +131,7 @@ public sealed class ResourceRegistry
     {
         try
         {
-            return JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions
+            return JsonDocument.Parse(WithoutByteOrderMark(File.ReadAllBytes(file)), new JsonDocumentOptions
             {
                 CommentHandling = JsonCommentHandling.Skip,
                 AllowTrailingCommas = true,
@@ -142,6 +142,10 @@ public sealed class ResourceRegistry
             throw new AssetException(rel, "", $"not valid JSON: {FirstLine(e.Message)}", e);
         }
     }
+
+    // Editors on some systems save UTF-8 with a byte-order mark; the parser takes only the bare text.
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith("\uFEFF"u8) ? bytes.AsMemory(3) : bytes;
 
     private static string FirstLine(string s)
     {

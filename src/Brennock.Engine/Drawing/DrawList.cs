@@ -9,16 +9,10 @@ namespace Brennock.Engine.Drawing;
 public sealed class DrawList
 {
     private DrawItem[] _items = new DrawItem[256];
+    // The sorted copy is built here, then the two arrays swap, so sorting never allocates once both have grown.
+    private DrawItem[] _spare = new DrawItem[256];
+    private UInt128[] _keys = new UInt128[256];
     private int _count;
-    private static readonly IComparer<DrawItem> Order = Comparer<DrawItem>.Create((a, b) =>
-    {
-        int c = a.Space.CompareTo(b.Space);
-        if (c != 0) return c;
-        c = a.Layer.CompareTo(b.Layer);
-        if (c != 0) return c;
-        c = a.Order.CompareTo(b.Order);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-    });
 
     public int Count => _count;
 
@@ -36,7 +30,35 @@ public sealed class DrawList
         _count++;
     }
 
-    public void Sort() => Array.Sort(_items, 0, _count, Order);
+    /// <summary>
+    /// Puts the items in drawing order. Each item's place is one integer (<see cref="SortKey"/>), so the sort compares
+    /// plain numbers: no comparer, no boxing, nothing allocated in steady state.
+    /// </summary>
+    public void Sort()
+    {
+        if (_keys.Length < _count) _keys = new UInt128[_items.Length];
+        if (_spare.Length < _count) _spare = new DrawItem[_items.Length];
+        for (int i = 0; i < _count; i++) _keys[i] = SortKey(_items[i].Space, _items[i].Layer, _items[i].Order, i);
+        Array.Sort(_keys, 0, _count);
+        for (int i = 0; i < _count; i++)
+        {
+            int from = (int)(uint)_keys[i];
+            _spare[i] = _items[from];
+            _spare[i].Sequence = i;
+        }
+        (_items, _spare) = (_spare, _items);
+    }
+
+    /// <summary>
+    /// An item's place in the frame as one number: space, then layer, then order, then submission (the low 32 bits,
+    /// which also make every key distinct, so an unstable sort keeps equal items in the order they were added).
+    /// Layer and order are full signed ints, flipped at the sign bit so negative values sort first.
+    /// </summary>
+    public static UInt128 SortKey(DrawSpace space, int layer, int order, int sequence) =>
+        ((UInt128)(uint)space << 96)
+        | ((UInt128)((uint)layer ^ 0x8000_0000u) << 64)
+        | ((UInt128)((uint)order ^ 0x8000_0000u) << 32)
+        | (uint)sequence;
 
     // Shorthands used by renderers -----------------------------------------------------------------------------
 

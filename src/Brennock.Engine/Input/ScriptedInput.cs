@@ -79,7 +79,8 @@ public sealed class ScriptedInput : IInputSource
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             string where = $"{sourceName}:{i + 1}";
-            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || time < 0)
+            // "1e309", "NaN" and "Infinity" all parse; none of them is a time or a place.
+            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
                 throw new FormatException($"{where}: expected \"<seconds> down|move|up <x> <y>\" or \"<seconds> key <name>\", got \"{line}\"");
             var kind = parts[1].ToLowerInvariant();
             if (kind == "key")
@@ -98,7 +99,8 @@ public sealed class ScriptedInput : IInputSource
             };
             if (parts.Length != 4
                 || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
-                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y))
+                || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+                || !float.IsFinite(x) || !float.IsFinite(y))
                 throw new FormatException($"{where}: \"{parts[1]}\" needs x and y in pixels, got \"{line}\"");
             events.Add(new PointerEvent(time, k, new Vector2(x, y)));
         }

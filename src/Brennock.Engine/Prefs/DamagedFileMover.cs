@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Brennock.Engine.Prefs;
 
 /// <summary>
-/// Moves a damaged database and its side files out of the way under a dated name. Nothing is ever deleted:
+/// Moves a damaged database (or a folder in its place) and its side files out of the way under a dated name. Nothing is ever deleted:
 /// the player's progress may still be recoverable by hand.
 /// </summary>
 internal static class DamagedFileMover
@@ -17,7 +17,8 @@ internal static class DamagedFileMover
         var folder = Path.GetDirectoryName(databasePath)!;
         var target = PickUnusedName(databasePath, clock);
 
-        File.Move(databasePath, target);
+        if (Directory.Exists(databasePath)) Directory.Move(databasePath, target);
+        else File.Move(databasePath, target);
         foreach (var suffix in SideFileSuffixes)
         {
             if (File.Exists(databasePath + suffix))

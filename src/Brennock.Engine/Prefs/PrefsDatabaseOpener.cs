@@ -23,7 +23,14 @@ internal static class PrefsDatabaseOpener
 
         IReadOnlyList<KeyValuePair<string, StoredValue>> rows = [];
         string? notice = null;
-        if (File.Exists(path))
+        if (Directory.Exists(path))
+        {
+            // A folder where the store belongs (made by hand or by a tool) is kept whole, like a damaged file.
+            var movedTo = MoveAside(path, fileName, "a folder, not a database file", clock);
+            notice = $"preferences: {fileName} was a folder; moved it to {movedTo} and started from defaults";
+            log(notice);
+        }
+        else if (File.Exists(path))
         {
             (var damage, rows) = Inspect(path, log);
             if (damage is not null)

@@ -11,8 +11,15 @@ public sealed class Diagnostics
     /// <summary>Lines written so far (kept so tests and the developer overlay can show them; capped to the last 500).</summary>
     public IReadOnlyList<string> Lines => _lines;
 
-    /// <summary>When true every line also goes to standard error. The desktop program turns it on for development runs.</summary>
-    public bool EchoToConsole { get; set; }
+    /// <summary>Where every line is also written, or null. The desktop program sets it for development runs.</summary>
+    public TextWriter? Echo { get; set; }
+
+    /// <summary>When true every line also goes to standard error.</summary>
+    public bool EchoToConsole
+    {
+        get => Echo is not null;
+        set => Echo = value ? Console.Error : null;
+    }
 
     /// <summary>Raised for every line, after it was stored.</summary>
     public event Action<string>? Written;
@@ -27,7 +34,7 @@ public sealed class Diagnostics
     {
         if (_lines.Count >= 500) _lines.RemoveAt(0);
         _lines.Add(line);
-        if (EchoToConsole) Console.Error.WriteLine(line);
+        Echo?.WriteLine(line);
         Written?.Invoke(line);
     }
 }

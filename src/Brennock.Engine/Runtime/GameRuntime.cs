@@ -105,7 +105,11 @@ public sealed class GameRuntime : IDisposable
 
     public RuntimeOptions Options { get; }
     public Diagnostics Log { get; }
-    public Random Random { get; }
+    /// <summary>The runtime's random source; <see cref="ReseedRandom"/> replaces it (a level starts its own stream).</summary>
+    public Random Random { get; private set; }
+
+    /// <summary>Starts a fresh random stream, so what follows does not depend on what drew from the old one.</summary>
+    public void ReseedRandom(int seed) => Random = new Random(seed);
     public GameClock Clock { get; }
     public MainThreadQueue Queue { get; }
 

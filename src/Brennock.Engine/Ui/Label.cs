@@ -89,7 +89,8 @@ public sealed class Label : Graphic
 
     private List<RichSpan> GetSpans()
     {
-        if (_spans is null || !ReferenceEquals(_spansOf, _text) || _spansRich != RichTextEnabled)
+        // Compared by value: callers often set the same text as a new string every frame (a counter that has not moved).
+        if (_spans is null || !string.Equals(_spansOf, _text, StringComparison.Ordinal) || _spansRich != RichTextEnabled)
         {
             _spans = RichTextEnabled ? RichText.Parse(_text) : new List<RichSpan> { new(_text, null, false, null) };
             if (_text.Length == 0) _spans.Clear();

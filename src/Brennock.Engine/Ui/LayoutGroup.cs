@@ -36,8 +36,11 @@ public abstract class LayoutGroup : Component
         // Reused: layout runs twice a frame and must not allocate.
         var list = _children;
         list.Clear();
-        foreach (var t in Transform.Children)
+        // Indexed, not foreach: enumerating the read-only list interface would box its enumerator every pass.
+        var all = Transform.Children;
+        for (int i = 0; i < all.Count; i++)
         {
+            var t = all[i];
             if (!t.GameObject.ActiveSelf || t.GameObject.IsDestroyed) continue;
             if (t.GameObject.GetComponent<RectTransform>() is { Enabled: true } rt) list.Add(rt);
         }

@@ -23,7 +23,12 @@ public sealed class UiSystem : IDisposable
     }
 
     /// <summary>The UI of <paramref name="runtime"/>, made on first access.</summary>
-    public static UiSystem Of(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new UiSystem(runtime));
+    public static UiSystem Of(GameRuntime runtime) =>
+        // Asked for by every element every frame, so the plain lookup comes first: the factory's closure lives in
+        // another method because a captured parameter is allocated on entry to the method that captures it.
+        runtime.Services.Get<UiSystem>() ?? Create(runtime);
+
+    private static UiSystem Create(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new UiSystem(runtime));
 
     /// <summary>Routes the pointer to UI elements.</summary>
     public UiEventSystem Events { get; }

@@ -9,6 +9,9 @@ namespace Brennock.Game.Core;
 /// </summary>
 public static class DataParam
 {
+    /// <summary>The program's first scene (makes the persistent objects, then the first-run fork).</summary>
+    public const string SCENE_START = "Start";
+
     /// <summary>Main menu scene.</summary>
     public const string SCENE_MENU = "MainMenu";
 

@@ -1,6 +1,5 @@
 using Brennock.Engine;
 using Brennock.Engine.Content;
-using Brennock.Game.Services;
 using R3;
 
 namespace Brennock.Game.Core;
@@ -63,7 +62,7 @@ public sealed class GameData : IDisposable
                 _coin.Subscribe(v =>
                 {
                     int difference = v - _store.Read(PrefKeys.Gold);
-                    TrackingManager.instance?.SumCoin(difference);
+                    _runtime.Bus.Publish(Track.SumCoin(difference));
                     _store.Write(PrefKeys.Gold, v);
                 }).AddTo(_subscriptions);
             }

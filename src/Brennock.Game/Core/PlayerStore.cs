@@ -41,6 +41,13 @@ public sealed class PlayerStore
     /// <summary>Stores an integer.</summary>
     public void Write(IntPref key, int value) => Prefs.SetInt(key.Name, value);
 
+    /// <summary>Adds one to a counter; at the key's highest value it stays there instead of wrapping to a negative number.</summary>
+    public void Increment(IntPref key)
+    {
+        int value = Read(key);
+        if (value < key.Max) Write(key, value + 1);
+    }
+
     /// <summary>The flag under <paramref name="key"/>: true only when the stored integer is exactly 1; its default when absent or unreadable.</summary>
     public bool Read(FlagPref key)
     {
@@ -74,6 +81,20 @@ public sealed class PlayerStore
         }
         if (form == StoredTimeForm.Legacy) Prefs.SetString(key.Name, StoredTime.Format(time));
         return StoredTime.ClampToNow(time, _runtime.Now);
+    }
+
+    /// <summary>
+    /// The time under <paramref name="key"/> as stored, even when it is later than the machine's clock (for the
+    /// <see cref="SeenClock"/>, which compares against the latest time seen, not against a clock that may be behind).
+    /// </summary>
+    public DateTimeOffset? ReadAsStored(TimePref key)
+    {
+        if (!Prefs.HasKey(key.Name)) return null;
+        var text = Prefs.GetString(key.Name, "");
+        if (text.Length == 0) return null;
+        if (StoredTime.TryParse(text, out var time)) return time;
+        Report(key, $"holds \"{Quote(text)}\", which is not a time; treating it as no time");
+        return null;
     }
 
     /// <summary>Stores a time in the round-trip form.</summary>

@@ -18,11 +18,11 @@ public static class PrefKeys
 
     // ---- player model ----------------------------------------------------------------------------------------
 
-    /// <summary>Gold held.</summary>
-    public static readonly IntPref Gold = new(DataParam.GOLD, 300);
+    /// <summary>Gold held; never negative, and below a billion so any reward added to it still fits.</summary>
+    public static readonly IntPref Gold = new(DataParam.GOLD, 300, Min: 0, Max: 999_999_999);
 
-    /// <summary>Lives held; never negative.</summary>
-    public static readonly IntPref CountHealth = new(DataParam.COUNTHEALTH, 5, Min: 0);
+    /// <summary>Lives held; never negative, at most the unlimited count (999).</summary>
+    public static readonly IntPref CountHealth = new(DataParam.COUNTHEALTH, 5, Min: 0, Max: GameData.UnlimitedHeartCount);
 
     /// <summary>Normal-mode level index; the catalogue's last index is its upper bound (<see cref="GameData.CurrentLv"/>).</summary>
     public static readonly IntPref CurrentLevel = new(DataParam.CURRENTLEVEL, 0, Min: 0);
@@ -44,13 +44,16 @@ public static class PrefKeys
 
     // ---- lives ---------------------------------------------------------------------------------------------
 
-    /// <summary>Seconds left until the next life.</summary>
-    public static readonly IntPref TimeHeart = new(DataParam.TIMEHEART, 900, Min: 0);
+    /// <summary>Seconds left until the next life; never more than one period (900 s).</summary>
+    public static readonly IntPref TimeHeart = new(DataParam.TIMEHEART, 900, Min: 0, Max: 900);
 
-    /// <summary>Time of the last tick of the life countdown.</summary>
+    /// <summary>Time of the last tick of the life countdown, on the <see cref="SeenClock"/>.</summary>
     public static readonly TimePref LastTimeHeart = new(DataParam.LASTTIMEHEART);
 
-    /// <summary>Level starts in all modes.</summary>
+    /// <summary>The latest wall-clock time the game has seen (<see cref="SeenClock"/>); time-based rewards count from it.</summary>
+    public static readonly TimePref ClockSeen = new("ClockSeen");
+
+    /// <summary>Level starts in all modes; counted with <see cref="PlayerStore.Increment"/>, which stops at the top.</summary>
     public static readonly IntPref LevelCount = new("LevelCount", 0, Min: 0);
 
     // ---- special modes ---------------------------------------------------------------------------------------
@@ -224,7 +227,7 @@ public static class PrefKeys
     public static IReadOnlyList<PrefKey> Fixed { get; } =
     [
         Gold, CountHealth, CurrentLevel, HighestLvComplete, SoundSetting, MusicSetting, UnlimitedHeart, RemoveAds,
-        TimeHeart, LastTimeHeart, LevelCount,
+        TimeHeart, LastTimeHeart, ClockSeen, LevelCount,
         Mode4CurLv, Mode4HighestLv, Mode4UnlockGold, Mode4UnlockLvl, Mode4Notify, Mode4CompleteHighestLv,
         FirstOpen, Tutorial, TutorialMode4,
         DayGift, PreviousTimeGetGift, DayOpen, CountDayOpen,

@@ -9,7 +9,8 @@ public static class MechanicsInstaller
     {
         ArgumentNullException.ThrowIfNull(runtime);
         MechanicsTemplates.Register(runtime);
-        var pool = Play.PoolRegistry.For(runtime);
+        Traps.TrapTemplates.Register(runtime);
+        var pool = Core.PoolRegistry.For(runtime);
         foreach (var path in MechanicsPool.Templates.Values) pool.Add(path);
         var liquid = runtime.Physics.Liquid;
         liquid.MaxParticlesPerEmitter = Liquids.LiquidTuning.MaxPerEmitter;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brennock.Engine;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 
 namespace Brennock.Game.Mechanics;
 

@@ -3,7 +3,6 @@ using Brennock.Engine.Content;
 using Brennock.Engine.Ui;
 using Brennock.Game.Characters;
 using Brennock.Game.Core;
-using Brennock.Game.Services;
 using Brennock.Game.Sound;
 using R3;
 
@@ -62,7 +61,7 @@ public sealed class GameController : Component
     {
         var data = GameData.For(Runtime);
         data.HighestLvlComplete = false;
-        if (Ui.Flow.MusicManager.Instance is { } music) music.SetMusicBg();
+        if (Sound.MusicManager.Instance is { } music) music.SetMusicBg();
         else if (Runtime.Audio.Has(SoundNames.MusicLevel)) Runtime.Audio.PlayMusic(SoundNames.MusicLevel);
         Observable.Timer(TimeSpan.FromSeconds(SpawnDelaySeconds), Runtime.GameTime).Subscribe(_ => Spawn()).AddTo(this);
         FillInterface(data.CurrentLv.Value);
@@ -83,8 +82,8 @@ public sealed class GameController : Component
         }
         var catalogue = GameData.For(Runtime).Catalogue;
         if (levelIndex == catalogue.TOTAL_NORMAL_MAP)
-            TrackingManager.instance?.EndLevel(PlayerStore.For(Runtime).Read(PrefKeys.CountDayOpen), catalogue.TOTAL_NORMAL_MAP);
-        if (Ui.Flow.FirstOpen.IsFirstRun(Runtime)) TrackingManager.instance?.OpenGameFirstPlayLevel(levelIndex);
+            Runtime.Bus.Publish(Track.EndLevel(PlayerStore.For(Runtime).Read(PrefKeys.CountDayOpen), catalogue.TOTAL_NORMAL_MAP));
+        if (FirstRun.IsFirstRun(Runtime)) Runtime.Bus.Publish(Track.OpenGameFirstPlayLevel(levelIndex));
     }
 
     /// <summary>The in-level settings button: what the pause screen's installer asked for, if anything.</summary>
@@ -101,7 +100,10 @@ public sealed class GameController : Component
             ShowLoadError(path, e);
             return;
         }
+        // The level's physics draws from a stream of its own: the player meets what Forge verified, whatever came before.
+        Runtime.ReseedRandom(LevelSeed.For(level + 1, Runtime.Options.Seed));
         objMap = GameObject.Instantiate(template);
+        LevelFrame.Apply(Runtime, objMap);
         var map = objMap.GetComponent<MapController>();
         if (map is null) Runtime.Log.Warn($"{path}: the level has no MapController; the hero starts at the origin");
 
@@ -118,10 +120,13 @@ public sealed class GameController : Component
             objPlayer.GetComponent<HeroController>()?.InitData();
         }
         Runtime.Bus.Publish(new AnimUiNormal.Message(offUI: false));
-        TrackingManager.instance?.LevelMode1Play(level);
+        Runtime.Bus.Publish(Track.LevelMode1Play(level));
         var store = PlayerStore.For(Runtime);
-        store.Write(PrefKeys.LevelCount, store.Read(PrefKeys.LevelCount) + 1);
+        store.Increment(PrefKeys.LevelCount);
     }
+
+    /// <summary>A level file exists but could not be loaded (a program run for one level ends on it with a failure).</summary>
+    public sealed record BrokenLevelMessage(AssetException Error);
 
     /// <summary>What the player reads past the last level that exists: not a fault, the end of what is made so far.</summary>
     public const string NoMoreLevelsText = "You have played every level there is so far.\nNew levels are on their way!";
@@ -136,7 +141,9 @@ public sealed class GameController : Component
             loadErrorPanel?.SetActive(true);
             return;
         }
-        Runtime.Log.Error($"level {path} could not be loaded: {e.Message}");
+        // The loader's message names the file and the place once; saying the path again only doubled it.
+        Runtime.Log.Error(e.Message);
+        Runtime.Bus.Publish(new BrokenLevelMessage(e));
         if (txtLoadError is not null) txtLoadError.Text = $"This level could not be loaded.\n{e.File}\n{e.JsonPath}\n{e.Problem}";
         loadErrorPanel?.SetActive(true);
     }
@@ -146,8 +153,8 @@ public sealed class GameController : Component
         var holder = LevelState.Of(Runtime);
         if (holder.State.IsFinal()) return;
         int level = GameData.For(Runtime).CurrentLv.Value;
-        if (m.StateGame == StateGame.Win) TrackingManager.instance?.LevelMode1Win(level);
-        else if (m.StateGame == StateGame.Lose) TrackingManager.instance?.LevelMode1Lose(level);
+        if (m.StateGame == StateGame.Win) Runtime.Bus.Publish(Track.LevelMode1Win(level));
+        else if (m.StateGame == StateGame.Lose) Runtime.Bus.Publish(Track.LevelMode1Lose(level));
         holder.State = m.StateGame;
     }
 }

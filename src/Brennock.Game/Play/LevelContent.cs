@@ -14,7 +14,7 @@ namespace Brennock.Game.Play;
 public sealed class LevelContent
 {
     /// <summary>The extra top-level sections a level file may carry.</summary>
-    public static readonly string[] SectionNames = { "solution", "failure" };
+    public static readonly string[] SectionNames = { "solution", "failure", "tutorial", "depth" };
 
     private readonly Dictionary<string, IReadOnlyDictionary<string, JsonElement>> _sections = new(StringComparer.Ordinal);
 

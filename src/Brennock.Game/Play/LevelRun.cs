@@ -61,7 +61,7 @@ public sealed class LevelRun : IDisposable
     /// Tells the run why the level is about to be decided, for deciders other than the hero (the gold, a stone):
     /// call just before publishing the final state.
     /// </summary>
-    public static void Note(GameRuntime runtime, string reason) => runtime.Services.GetOrCreate(() => new PendingReason()).Text = reason;
+    public static void Note(GameRuntime runtime, string reason) => OutcomeReason.Note(runtime, reason);
 
     /// <summary>Steps until the level is decided or <paramref name="maxSeconds"/> of game time have passed.</summary>
     public LevelOutcome RunUntilDecided(double maxSeconds)
@@ -107,9 +107,7 @@ public sealed class LevelRun : IDisposable
         if (Outcome != LevelOutcome.None || !m.StateGame.IsFinal()) return;
         Outcome = m.StateGame == StateGame.Win ? LevelOutcome.Win : LevelOutcome.Lose;
         _decidedAt = Runtime.Clock.Time;
-        var pending = Runtime.Services.Get<PendingReason>();
-        Reason = pending?.Text is { } noted ? noted : Explain(Outcome);
-        if (pending is not null) pending.Text = null;
+        Reason = OutcomeReason.Take(Runtime) ?? Explain(Outcome);
     }
 
     private static string Explain(LevelOutcome outcome)
@@ -138,9 +136,4 @@ public sealed class LevelRun : IDisposable
     };
 
     public void Dispose() => _subscription.Dispose();
-
-    private sealed class PendingReason
-    {
-        public string? Text { get; set; }
-    }
 }

@@ -1,5 +1,7 @@
 using Brennock.Engine;
 using Brennock.Game.Characters;
+using Brennock.Game.Core;
+using R3;
 
 namespace Brennock.Game.Play;
 
@@ -7,7 +9,7 @@ namespace Brennock.Game.Play;
 /// The root of every level asset: where the hero starts, which pins must go before it sets off, and what the prize is.
 /// The map of the level being played is <see cref="Instance"/> from its creation until it is destroyed.
 /// </summary>
-public sealed class MapController : Component
+public sealed class MapController : Component, ILevelMap
 {
     /// <summary>Hero start: the hero takes its world position and its scale (mirrored x faces right).</summary>
     public Transform? spawnHero;
@@ -40,7 +42,7 @@ public sealed class MapController : Component
 
     public static MapController? Instance => GameRuntime.CurrentOrNull?.Services.Get<MapController>();
 
-    /// <summary>Set from the thief's liveness message once thieves exist in levels; false until then.</summary>
+    /// <summary>Set when a thief in the level announces himself.</summary>
     public bool HasThiefInMap { get; set; }
 
     public bool AllEnemyDied { get; private set; }
@@ -60,10 +62,22 @@ public sealed class MapController : Component
     public GameObject? Chest => chest;
 
     /// <summary>True when no pin of <paramref name="pins"/> is still active (an empty list counts as all gone).</summary>
-    public static bool AllGone(IEnumerable<Transform?> pins) =>
-        pins.All(p => p is null || p.GameObject.IsDestroyed || !p.GameObject.ActiveInHierarchy);
+    public static bool AllGone(IEnumerable<Transform?> pins) => LevelMap.AllGone(pins);
 
-    public override void Awake() => Runtime.Services.Set(this);
+    IReadOnlyList<Transform> ILevelMap.KeysToWin => lstKeyWin;
+
+    IReadOnlyList<Transform> ILevelMap.KeysToWin2 => lstKeyWin2;
+
+    bool ILevelMap.HeroOnlyIdle => heroOnlyIdle;
+
+    bool ILevelMap.AutoRotation => isRotation;
+
+    public override void Awake()
+    {
+        Runtime.Services.Set(this);
+        Runtime.Services.Set<ILevelMap>(this);
+        Runtime.Bus.Receive<Thief.Message>().Subscribe(m => HasThiefInMap |= m.IsLive).AddTo(this);
+    }
 
     public override void Start()
     {
@@ -73,6 +87,12 @@ public sealed class MapController : Component
         princess.Transform.Position = spawnPrince!.Position;
         princess.Transform.LocalScale = spawnPrince.LocalScale;
         princess.SetActive(true);
+    }
+
+    /// <inheritdoc />
+    public void AddEnemy(GameObject enemy)
+    {
+        if (!allEnemy.Contains(enemy)) allEnemy.Add(enemy);
     }
 
     /// <summary>Counts a dead enemy; a level whose only goal is its enemies is won when the last one dies.</summary>
@@ -88,6 +108,7 @@ public sealed class MapController : Component
     public override void OnDestroy()
     {
         if (Runtime.Services.Get<MapController>() == this) Runtime.Services.Set<MapController>(null);
+        if (Runtime.Services.Get<ILevelMap>() == this) Runtime.Services.Set<ILevelMap>(null);
     }
 }
 

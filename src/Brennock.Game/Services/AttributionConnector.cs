@@ -1,4 +1,5 @@
 using Brennock.Engine;
+using Brennock.Game.Core;
 
 namespace Brennock.Game.Services;
 

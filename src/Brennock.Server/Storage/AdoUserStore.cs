@@ -1,5 +1,6 @@
 using System.Data.Common;
 using System.Globalization;
+using Brennock.Server.Feedback;
 using Brennock.Server.Users;
 
 namespace Brennock.Server.Storage;
@@ -13,6 +14,7 @@ internal abstract class AdoUserStore(int commandTimeoutSeconds) : IUserStore
 {
     public const string UsersTable = "brennock_users";
     public const string VersionTable = "brennock_schema_version";
+    public const string FeedbackTable = "brennock_feedback";
 
     private const string SelectColumns =
         "id, device_id, advertising_id, device_os, cash, cheater, email, gold, level_count, video_count, inter_count, " +
@@ -30,6 +32,9 @@ internal abstract class AdoUserStore(int commandTimeoutSeconds) : IUserStore
         "region = excluded.region, updated_date = excluded.updated_date " +
         "RETURNING id";
 
+    private const string InsertFeedbackSql =
+        "INSERT INTO " + FeedbackTable + " (device_id, stars, text, created_date) VALUES (@device_id, @stars, @text, @now)";
+
     private const string ByDeviceIdSql = "SELECT " + SelectColumns + " FROM " + UsersTable + " WHERE device_id = @device_id";
     private const string ByIdSql = "SELECT " + SelectColumns + " FROM " + UsersTable + " WHERE id = @id";
 
@@ -38,7 +43,8 @@ internal abstract class AdoUserStore(int commandTimeoutSeconds) : IUserStore
     /// <summary>Schema text per version: entry i takes the schema from version i to i+1.</summary>
     protected abstract IReadOnlyList<string[]> Migrations { get; }
 
-    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken ct);
+    /// <summary>A connection for one operation; disposing the session gives it back.</summary>
+    protected abstract ValueTask<StoreSession> RentAsync(CancellationToken ct);
 
     /// <summary>Starts the migration transaction holding a lock that keeps other servers out until it ends.</summary>
     protected abstract Task<DbTransaction> BeginMigrationAsync(DbConnection connection, CancellationToken ct);
@@ -50,9 +56,10 @@ internal abstract class AdoUserStore(int commandTimeoutSeconds) : IUserStore
     /// <summary>Runs a write; SQLite overrides this to let one writer in at a time.</summary>
     protected virtual Task<T> WriteAsync<T>(Func<Task<T>> write, CancellationToken ct) => write();
 
-    public async Task MigrateAsync(CancellationToken ct = default)
+    public Task MigrateAsync(CancellationToken ct = default) => WithSessionAsync(s => RunMigrationsAsync(s.Connection, ct), ct);
+
+    private async Task<bool> RunMigrationsAsync(DbConnection conn, CancellationToken ct)
     {
-        await using var conn = await OpenAsync(ct);
         await using var tx = await BeginMigrationAsync(conn, ct);
         await ExecAsync(conn, tx, $"CREATE TABLE IF NOT EXISTS {VersionTable} (version INTEGER NOT NULL PRIMARY KEY, applied_at TEXT NOT NULL)", ct);
 
@@ -72,17 +79,15 @@ internal abstract class AdoUserStore(int commandTimeoutSeconds) : IUserStore
             }
         }
         await tx.CommitAsync(ct);
+        return true;
     }
 
     public Task<int> UpsertAsync(UserFields f, DateTimeOffset now, CancellationToken ct = default)
     {
-        // Both databases keep microseconds at best; cut to that so every store answers the same CreatedDate it was given.
-        var utc = now.ToUniversalTime();
-        var stamp = new DateTimeOffset(utc.Ticks - utc.Ticks % 10, TimeSpan.Zero);
-        return WriteAsync(async () =>
+        var stamp = Microseconds(now);
+        return WriteAsync(() => WithSessionAsync(async session =>
         {
-            await using var conn = await OpenAsync(ct);
-            await using var cmd = Command(conn, null, UpsertSql);
+            var cmd = Statement(session, UpsertSql);
             Add(cmd, "@device_id", f.DeviceId);
             Add(cmd, "@advertising_id", f.AdvertisingId);
             Add(cmd, "@device_os", f.DeviceOs);
@@ -98,55 +103,98 @@ internal abstract class AdoUserStore(int commandTimeoutSeconds) : IUserStore
             Add(cmd, "@time_first_open", f.TimeFirstOpen);
             Add(cmd, "@region", f.Region);
             Add(cmd, "@now", DateParameter(stamp));
-            var id = await cmd.ExecuteScalarAsync(ct);
-            return Convert.ToInt32(id, CultureInfo.InvariantCulture);
-        }, ct);
+            // Read the statement to its end rather than stop at the first row (as ExecuteScalar does): SQLite runs its
+            // automatic checkpoint only when a statement completes, so a reset one leaves the log growing without end.
+            await using var r = await cmd.ExecuteReaderAsync(ct);
+            if (!await r.ReadAsync(ct)) throw new InvalidOperationException("The upsert returned no id.");
+            var id = r.GetInt32(0);
+            while (await r.ReadAsync(ct)) { }
+            return id;
+        }, ct), ct);
     }
 
-    public async Task<StoredUser?> FindAsync(UserLookup lookup, CancellationToken ct = default)
+    public Task AddFeedbackAsync(FeedbackEntry entry, DateTimeOffset now, CancellationToken ct = default)
     {
-        await using var conn = await OpenAsync(ct);
+        var stamp = Microseconds(now);
+        return WriteAsync(() => WithSessionAsync(async session =>
+        {
+            var cmd = Statement(session, InsertFeedbackSql);
+            Add(cmd, "@device_id", entry.DeviceId);
+            Add(cmd, "@stars", entry.Stars);
+            Add(cmd, "@text", entry.Text);
+            Add(cmd, "@now", DateParameter(stamp));
+            return await cmd.ExecuteNonQueryAsync(ct);
+        }, ct), ct);
+    }
+
+    public Task<StoredUser?> FindAsync(UserLookup lookup, CancellationToken ct = default) => WithSessionAsync(async session =>
+    {
         DbCommand cmd;
         if (lookup.DeviceId is { } deviceId)
         {
-            cmd = Command(conn, null, ByDeviceIdSql);
+            cmd = Statement(session, ByDeviceIdSql);
             Add(cmd, "@device_id", deviceId);
         }
         else
         {
-            cmd = Command(conn, null, ByIdSql);
+            cmd = Statement(session, ByIdSql);
             Add(cmd, "@id", lookup.Id);
         }
-        await using (cmd)
+        await using var r = await cmd.ExecuteReaderAsync(ct);
+        if (!await r.ReadAsync(ct)) return null;
+        var fields = new UserFields
         {
-            await using var r = await cmd.ExecuteReaderAsync(ct);
-            if (!await r.ReadAsync(ct)) return null;
-            var fields = new UserFields
-            {
-                DeviceId = r.GetString(1),
-                AdvertisingId = r.GetString(2),
-                DeviceOs = r.GetString(3),
-                Cash = r.GetDouble(4),
-                Cheater = r.GetInt32(5),
-                Email = r.GetString(6),
-                Gold = r.GetInt64(7),
-                LevelCount = r.GetInt32(8),
-                VideoCount = r.GetInt32(9),
-                InterCount = r.GetInt32(10),
-                TimeLogin = r.GetString(11),
-                TimeLogout = r.GetString(12),
-                TimeFirstOpen = r.GetString(13),
-                Region = r.GetString(14),
-            };
-            return new StoredUser(r.GetInt32(0), fields, ReadDate(r, 15), ReadDate(r, 16));
+            DeviceId = r.GetString(1),
+            AdvertisingId = r.GetString(2),
+            DeviceOs = r.GetString(3),
+            Cash = r.GetDouble(4),
+            Cheater = r.GetInt32(5),
+            Email = r.GetString(6),
+            Gold = r.GetInt64(7),
+            LevelCount = r.GetInt32(8),
+            VideoCount = r.GetInt32(9),
+            InterCount = r.GetInt32(10),
+            TimeLogin = r.GetString(11),
+            TimeLogout = r.GetString(12),
+            TimeFirstOpen = r.GetString(13),
+            Region = r.GetString(14),
+        };
+        return (StoredUser?)new StoredUser(r.GetInt32(0), fields, ReadDate(r, 15), ReadDate(r, 16));
+    }, ct);
+
+    public Task PingAsync(CancellationToken ct = default) => WithSessionAsync(async session =>
+    {
+        var cmd = Statement(session, $"SELECT COUNT(*) FROM {VersionTable}");
+        return await cmd.ExecuteScalarAsync(ct);
+    }, ct);
+
+    private DbCommand Statement(StoreSession session, string sql)
+    {
+        var cmd = session.Statement(sql);
+        cmd.CommandTimeout = commandTimeoutSeconds;
+        return cmd;
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a lent session; a failure marks the session so it is not lent again.</summary>
+    private async Task<T> WithSessionAsync<T>(Func<StoreSession, Task<T>> work, CancellationToken ct)
+    {
+        await using var session = await RentAsync(ct);
+        try
+        {
+            return await work(session);
+        }
+        catch (Exception e)
+        {
+            session.Failed(e);
+            throw;
         }
     }
 
-    public async Task PingAsync(CancellationToken ct = default)
+    /// <summary>Both databases keep microseconds at best; cut to that so every store answers the same date it was given.</summary>
+    private static DateTimeOffset Microseconds(DateTimeOffset now)
     {
-        await using var conn = await OpenAsync(ct);
-        await using var cmd = Command(conn, null, $"SELECT COUNT(*) FROM {VersionTable}");
-        await cmd.ExecuteScalarAsync(ct);
+        var utc = now.ToUniversalTime();
+        return new DateTimeOffset(utc.Ticks - utc.Ticks % 10, TimeSpan.Zero);
     }
 
     private DbCommand Command(DbConnection conn, DbTransaction? tx, string sql)

@@ -16,6 +16,8 @@ public static class DatabaseFaults
                 case SqliteException s when s.SqliteErrorCode is
                     5 /* BUSY */ or 6 /* LOCKED */ or 8 /* READONLY */ or 10 /* IOERR */ or 13 /* FULL */ or 14 /* CANTOPEN */:
                     return true;
+                case SqliteException s when IsDamagedFile(s):
+                    return true;
                 case PostgresException p:
                     return p.SqlState.StartsWith("08", StringComparison.Ordinal)   // connection exception
                         || p.SqlState.StartsWith("53", StringComparison.Ordinal)   // insufficient resources, too many connections
@@ -30,4 +32,10 @@ public static class DatabaseFaults
         }
         return false;
     }
+
+    /// <summary>
+    /// The file is not a SQLite database, or its pages are damaged. The server answers 503 and leaves the file alone for
+    /// its owner to restore rather than moving it aside: a fresh file would hand out Ids the old records already hold.
+    /// </summary>
+    public static bool IsDamagedFile(SqliteException e) => e.SqliteErrorCode is 11 /* CORRUPT */ or 26 /* NOTADB */;
 }

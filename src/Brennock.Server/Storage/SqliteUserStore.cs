@@ -1,6 +1,5 @@
 using System.Data.Common;
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace Brennock.Server.Storage;
@@ -9,28 +8,36 @@ namespace Brennock.Server.Storage;
 /// The embedded store: one SQLite file in the data folder, WAL journal, pooled connections. SQLite lets one writer in at a
 /// time; writes queue here in the process rather than spin on the file lock, and reads go on beside them.
 /// </summary>
-internal sealed class SqliteUserStore : AdoUserStore
+internal sealed class SqliteUserStore : AdoUserStore, IDisposable
 {
     public const string FileName = "brennock-server.db";
 
-    private readonly string _connectionString;
-    private readonly int _busyTimeoutMs;
+    /// <summary>Log size past which a write empties it: half again SQLite's own 1,000-page mark.</summary>
+    public const long LogFoldBytes = 6L << 20;
+
+    private const int FoldWaitMs = 1000;
+    private const int FoldRetryWrites = 50;
+
+    private readonly SqliteSessionPool _sessions;
     private readonly SemaphoreSlim _writer = new(1, 1);
-    // Pooled connections keep their native handle; per-connection settings are applied once per handle.
-    private readonly ConditionalWeakTable<object, object> _prepared = new();
+    private readonly string _logPath;
+    private readonly int _busyTimeoutMs;
+    private int _writesUntilFoldRetry; // only touched in the writer's turn
 
     public SqliteUserStore(string dataDir, int commandTimeoutSeconds) : base(commandTimeoutSeconds)
     {
         Directory.CreateDirectory(dataDir);
         DatabasePath = Path.Combine(dataDir, FileName);
+        _logPath = DatabasePath + "-wal";
         _busyTimeoutMs = commandTimeoutSeconds * 1000;
-        _connectionString = new SqliteConnectionStringBuilder
+        var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = DatabasePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
+            Pooling = false, // the session pool keeps connections open itself, with their statements prepared
             DefaultTimeout = commandTimeoutSeconds,
         }.ToString();
+        _sessions = new SqliteSessionPool(connectionString, commandTimeoutSeconds);
     }
 
     public string DatabasePath { get; }
@@ -63,31 +70,21 @@ internal sealed class SqliteUserStore : AdoUserStore
             """,
             $"CREATE UNIQUE INDEX {UsersTable}_device_id ON {UsersTable} (device_id)",
         ],
+        [
+            $"""
+            CREATE TABLE {FeedbackTable} (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                device_id TEXT NOT NULL,
+                stars INTEGER NOT NULL CHECK (stars BETWEEN 1 AND 5),
+                text TEXT NOT NULL,
+                created_date TEXT NOT NULL
+            ) STRICT
+            """,
+            $"CREATE INDEX {FeedbackTable}_device_id ON {FeedbackTable} (device_id)",
+        ],
     ];
 
-    protected override ValueTask<DbConnection> OpenAsync(CancellationToken ct)
-    {
-        var conn = new SqliteConnection(_connectionString);
-        try
-        {
-            conn.Open();
-            var handle = conn.Handle!;
-            if (!_prepared.TryGetValue(handle, out _))
-            {
-                using var cmd = conn.CreateCommand();
-                cmd.CommandText = string.Create(CultureInfo.InvariantCulture,
-                    $"PRAGMA busy_timeout = {_busyTimeoutMs}; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
-                cmd.ExecuteNonQuery();
-                _prepared.AddOrUpdate(handle, handle);
-            }
-            return ValueTask.FromResult<DbConnection>(conn);
-        }
-        catch
-        {
-            conn.Dispose();
-            throw;
-        }
-    }
+    protected override ValueTask<StoreSession> RentAsync(CancellationToken ct) => ValueTask.FromResult(_sessions.Rent());
 
     protected override async Task<DbTransaction> BeginMigrationAsync(DbConnection connection, CancellationToken ct)
     {
@@ -109,7 +106,53 @@ internal sealed class SqliteUserStore : AdoUserStore
     protected override async Task<T> WriteAsync<T>(Func<Task<T>> write, CancellationToken ct)
     {
         await _writer.WaitAsync(ct);
-        try { return await write(); }
+        try
+        {
+            var result = await write();
+            await FoldLogIfLongAsync(ct);
+            return result;
+        }
         finally { _writer.Release(); }
+    }
+
+    /// <summary>
+    /// SQLite folds the log back into the database at each commit past 1,000 pages, but only as far as the oldest
+    /// reader allows, and starts the log over only when no reader is using it: under a steady stream of reads that never
+    /// happens and the file grows without end. Past <see cref="LogFoldBytes"/> this waits a moment for the readers of the
+    /// moment to finish (new ones read the database itself meanwhile) and empties the log. It runs in the writer's turn.
+    /// A reader that holds its transaction open (someone's sqlite3 shell) would keep it waiting, so the wait is short
+    /// and, when it was not enough, the next try comes only after <see cref="FoldRetryWrites"/> more writes.
+    /// </summary>
+    private async Task FoldLogIfLongAsync(CancellationToken ct)
+    {
+        if (_writesUntilFoldRetry > 0) { _writesUntilFoldRetry--; return; }
+        var log = new FileInfo(_logPath);
+        if (!log.Exists || log.Length < LogFoldBytes) return;
+        await using var session = _sessions.Rent();
+        try
+        {
+            await session.Statement($"PRAGMA busy_timeout = {FoldWaitMs}").ExecuteNonQueryAsync(ct);
+            await using var r = await session.Statement("PRAGMA wal_checkpoint(TRUNCATE)").ExecuteReaderAsync(ct);
+            var busy = await r.ReadAsync(ct) && r.GetInt32(0) != 0;
+            while (await r.ReadAsync(ct)) { }
+            if (busy) _writesUntilFoldRetry = FoldRetryWrites;
+        }
+        catch (SqliteException e)
+        {
+            // The write itself is committed; try again a while later.
+            session.Failed(e);
+            _writesUntilFoldRetry = FoldRetryWrites;
+        }
+        finally
+        {
+            if (session.Fault is null)
+                await session.Statement($"PRAGMA busy_timeout = {_busyTimeoutMs}").ExecuteNonQueryAsync(CancellationToken.None);
+        }
+    }
+
+    public void Dispose()
+    {
+        _sessions.Dispose();
+        _writer.Dispose();
     }
 }

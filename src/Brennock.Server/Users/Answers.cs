@@ -57,12 +57,19 @@ public sealed record UserView
     };
 }
 
+/// <summary>The answer to SendFeedback: status 1 once the message is kept.</summary>
+public sealed record FeedbackAnswer([property: JsonPropertyName("status")] int Status)
+{
+    public static readonly FeedbackAnswer Kept = new(1);
+}
+
 public sealed record ErrorAnswer([property: JsonPropertyName("error")] string Error);
 
 public sealed record HealthAnswer([property: JsonPropertyName("status")] string Status);
 
 [JsonSerializable(typeof(InsertAnswer))]
 [JsonSerializable(typeof(UserAnswer))]
+[JsonSerializable(typeof(FeedbackAnswer))]
 [JsonSerializable(typeof(ErrorAnswer))]
 [JsonSerializable(typeof(HealthAnswer))]
 internal sealed partial class AnswerJson : JsonSerializerContext;

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
-using Microsoft.Extensions.Primitives;
 
 namespace Brennock.Server.Users;
 
@@ -18,7 +17,7 @@ public static class UserQuery
     public static bool TryReadInsert(IQueryCollection query, [NotNullWhen(true)] out UserFields? fields, [NotNullWhen(false)] out string? error)
     {
         fields = null;
-        var r = new Reader(query);
+        var r = new QueryReader(query);
         var deviceId = r.Text("DeviceId", IdMax);
         if (r.Error is null && deviceId.Length == 0) r.Fail("DeviceId is required");
         var f = new UserFields
@@ -48,7 +47,7 @@ public static class UserQuery
     public static bool TryReadLookup(IQueryCollection query, out UserLookup lookup, [NotNullWhen(false)] out string? error)
     {
         lookup = default;
-        var r = new Reader(query);
+        var r = new QueryReader(query);
         var deviceId = r.Text("DeviceId", IdMax);
         if (r.Error is null && deviceId.Length > 0)
         {
@@ -62,82 +61,5 @@ public static class UserQuery
         if (error is not null) return false;
         lookup = UserLookup.ById(id);
         return true;
-    }
-
-    /// <summary>Collects the first fault; later reads after a fault return defaults.</summary>
-    private struct Reader(IQueryCollection query)
-    {
-        public string? Error { get; private set; }
-
-        public void Fail(string message) => Error ??= message;
-
-        public string Raw(string key)
-        {
-            if (Error is not null) return "";
-            if (!query.TryGetValue(key, out StringValues values) || values.Count == 0) return "";
-            if (values.Count > 1) { Fail($"{key} is given more than once"); return ""; }
-            return values[0] ?? "";
-        }
-
-        public string Text(string key, int maxChars)
-        {
-            var s = Raw(key);
-            if (s.Length == 0) return s;
-            // Count characters as Unicode code points (what PostgreSQL counts), so "Đà Nẵng" is 7 and an emoji is 1.
-            if (s.Length > maxChars && CodePoints(s) > maxChars) { Fail($"{key} is longer than {maxChars} characters"); return ""; }
-            if (s.Contains('\0')) { Fail($"{key} must not contain a NUL character"); return ""; }
-            return s;
-        }
-
-        public double Number(string key)
-        {
-            var s = Raw(key);
-            if (s.Length == 0) return 0;
-            if (!double.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
-                    CultureInfo.InvariantCulture, out var v) || !double.IsFinite(v))
-            {
-                Fail($"{key} must be a number");
-                return 0;
-            }
-            if (v < 0) { Fail($"{key} must not be negative"); return 0; }
-            return v + 0.0; // turns -0 into 0
-        }
-
-        public long Int64(string key)
-        {
-            var s = Raw(key);
-            if (s.Length == 0) return 0;
-            if (!long.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
-            {
-                Fail(!IsDigits(s) ? $"{key} must be a whole number"
-                    : s.StartsWith('-') ? $"{key} must not be negative"
-                    : $"{key} is too large");
-                return 0;
-            }
-            if (v < 0) { Fail($"{key} must not be negative"); return 0; }
-            return v;
-        }
-
-        public int Int32(string key)
-        {
-            var v = Int64(key);
-            if (v > int.MaxValue) { Fail($"{key} is too large"); return 0; }
-            return (int)v;
-        }
-
-        private static bool IsDigits(string s)
-        {
-            var t = s.AsSpan().TrimStart("+-");
-            if (t.IsEmpty) return false;
-            foreach (var c in t) if (c is < '0' or > '9') return false;
-            return true;
-        }
-
-        private static int CodePoints(string s)
-        {
-            var n = 0;
-            foreach (var _ in s.EnumerateRunes()) n++;
-            return n;
-        }
     }
 }

@@ -1,3 +1,4 @@
+using Brennock.Server.Feedback;
 using Brennock.Server.Storage;
 using Brennock.Server.Users;
 
@@ -7,10 +8,11 @@ internal static class UserEndpoints
 {
     public static void MapBrennockEndpoints(this IEndpointRouteBuilder app)
     {
-        // GET for both, writes included: the game builds these requests as GET with the values in the query.
+        // GET for all, writes included: the game builds these requests as GET with the values in the query.
         var users = app.MapGroup("/api/BrennockUsers");
         users.MapGet("/InsertUsers", InsertUsersAsync);
         users.MapGet("/GetUsersByUserName", GetUsersByUserNameAsync);
+        users.MapGet("/SendFeedback", SendFeedbackAsync);
         app.MapGet("/health", HealthAsync).DisableRateLimiting();
     }
 
@@ -29,6 +31,14 @@ internal static class UserEndpoints
         await schema.EnsureAsync();
         var user = await store.FindAsync(lookup);
         return Results.Json(user is null ? UserAnswer.Unknown : new UserAnswer(1, UserView.From(user)), Json.Answers.UserAnswer);
+    }
+
+    private static async Task<IResult> SendFeedbackAsync(HttpContext http, IUserStore store, SchemaGate schema, TimeProvider clock)
+    {
+        if (!FeedbackQuery.TryRead(http.Request.Query, out var entry, out var error)) return BadRequest(error);
+        await schema.EnsureAsync();
+        await store.AddFeedbackAsync(entry, clock.GetUtcNow());
+        return Results.Json(FeedbackAnswer.Kept, Json.Answers.FeedbackAnswer);
     }
 
     private static async Task<IResult> HealthAsync(IUserStore store, SchemaGate schema, ILoggerFactory logs)

@@ -9,7 +9,7 @@ using Brennock.Engine.Ui;
 using Brennock.Game.Characters;
 using Brennock.Game.Core;
 using Brennock.Game.Play;
-using Brennock.Game.Play.Screens;
+using Brennock.Game.Ui.LevelEnd;
 using Brennock.Game.Play.Scripting;
 using Brennock.Game.Ui.Flow;
 using R3;

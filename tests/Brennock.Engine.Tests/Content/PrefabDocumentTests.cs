@@ -14,6 +14,9 @@ public class PrefabDocumentTests
         public Direction direction;
         public Color color = Color.White;
         public Vector2 offset;
+        public int count;
+        [ValueRange(0.05, 40)] public Vector2 size = new(1, 1);
+        public List<Vector2> points = new();
     }
 
     public sealed class Map : Component
@@ -110,7 +113,51 @@ public class PrefabDocumentTests
         { """{ "root": { "components": [ { "type": "Map", "spawnHero": "@p", "lstKeyWin": ["@p"] } ], "children": [ { "id": "p" } ] } }""", "$.root.components[0].lstKeyWin[0]", "has no Pin" },
         { """{ "root": { "components": [ { "type": "Pin", "color": "orange" } ] } }""", "$.root.components[0].color", "is not a colour" },
         { """{ "rooot": {} }""", "$.rooot", "unknown section" },
+        // Numbers a field cannot hold are refused where they stand, not wrapped, overflowed or made infinite.
+        { """{ "root": { "components": [ { "type": "Pin", "count": 2147483648 } ] } }""", "$.root.components[0].count", "2147483648 is out of range (-2147483648 to 2147483647)" },
+        { """{ "root": { "layer": 1e10 } }""", "$.root.layer", "out of range (0 to 31)" },
+        { """{ "root": { "position": [1e308, 0] } }""", "$.root.position[0]", "1E+308 is out of range (-1000 to 1000)" },
+        { """{ "root": { "scale": 1e39 } }""", "$.root.scale", "1E+39 is out of range" },
+        { """{ "root": { "rotation": -1e39 } }""", "$.root.rotation", "out of range (-3600 to 3600)" },
+        { """{ "root": { "components": [ { "type": "Pin", "offset": [0, 1e39] } ] } }""", "$.root.components[0].offset[1]", "out of range (-1000000 to 1000000)" },
+        { """{ "root": { "components": [ { "type": "Pin", "size": [1e30, 1e30] } ] } }""", "$.root.components[0].size[0]", "out of range (0.05 to 40)" },
+        { """{ "root": { "components": [ { "type": "Pin", "points": [[0, 0], [1e39, 0]] } ] } }""", "$.root.components[0].points[1]", "out of range" },
+        // Tens of thousands of objects on one spot would take minutes in the broad phase: the count is bounded.
+        { $$"""{ "root": { "children": [ {{string.Join(", ", Enumerable.Repeat("{}", DocumentLimits.Nodes))}} ] } }""", $"$.root.children[{DocumentLimits.Nodes - 1}]", $"more than {DocumentLimits.Nodes} objects" },
+        // A \u escape that is half a character cannot become text; the parser lets it through, so the loader checks.
+        { """{ "root": { "children": [ { "name": "pin\ud800" } ] } }""", "$.root.children[0].name", "not valid UTF-8" },
+        { """{ "root": { "children": [ { "components": [ { "type": "Pin", "comment": "\udc00" } ] } ] } }""", "$.root.children[0].components[0].comment", "not valid UTF-8" },
     };
+
+    public static TheoryData<string, byte[], string?> FileBytes => new()
+    {
+        { "a byte-order mark is not an error", [0xEF, 0xBB, 0xBF, .. "{ \"root\": { \"name\": \"ok\" } }"u8.ToArray()], null },
+        { "bytes that are not UTF-8 name their place", [.. "{ \"root\": { \"name\": \""u8.ToArray(), 0xFF, 0xFE, .. "\" } }"u8.ToArray()], "Map/Map1-lv1.json: $.root.name: text that is not valid UTF-8" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FileBytes))]
+    public void A_level_file_is_read_as_utf8_text(string because, byte[] bytes, string? error)
+    {
+        var dir = Directory.CreateTempSubdirectory("brennock-content-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir.FullName, "Map"));
+            File.WriteAllBytes(Path.Combine(dir.FullName, "Map", "Map1-lv1.json"), bytes);
+            using var rt = GameRuntime.CreateHeadless(new RuntimeOptions { ContentRoot = dir.FullName });
+            var loader = new PrefabDocumentLoader(new ComponentTypeRegistry(), rt.Resources);
+            rt.Resources.RegisterJsonTemplateLoader("Map/", (file, json) => loader.Load(file, json).Template);
+
+            var loaded = rt.Resources.Load("Map/Map1-lv1");
+            if (error is null) Assert.True(loaded?.Name == "ok", because);
+            else
+            {
+                Assert.Null(loaded);
+                Assert.Contains(rt.Log.Lines, l => l.Contains(error));
+            }
+        }
+        finally { dir.Delete(true); }
+    }
 
     [Theory]
     [MemberData(nameof(Malformed))]

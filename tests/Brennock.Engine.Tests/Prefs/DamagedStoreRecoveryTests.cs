@@ -49,6 +49,24 @@ public sealed class DamagedStoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_named_like_the_store_is_moved_aside_whole_and_the_game_starts()
+    {
+        Directory.CreateDirectory(DbPath);
+        File.WriteAllText(Path.Combine(DbPath, "inside"), "keep me");
+
+        using (var prefs = Open())
+        {
+            Assert.Equal($"preferences: prefs.db was a folder; moved it to {MovedName} and started from defaults", Assert.Single(_log));
+            Assert.Equal("keep me", File.ReadAllText(Path.Combine(_folder.Combine(MovedName), "inside")));
+            prefs.SetInt("level", 2);
+        }
+
+        using var reopened = Open();
+        Assert.Equal(2, reopened.GetInt("level"));
+        Assert.Single(_log);
+    }
+
+    [Fact]
     public void An_earlier_damaged_file_from_the_same_second_is_not_overwritten()
     {
         File.WriteAllText(_folder.Combine(MovedName), "earlier");

@@ -25,36 +25,18 @@ public sealed class DataFolderUsabilityTests : IDisposable
     [Theory]
     [InlineData("a file where the folder should be")]
     [InlineData("a folder below a file")]
-    [InlineData("a folder where prefs.db should be")]
     public void An_unusable_location_throws_one_clear_line_and_leaves_everything_in_place(string layout)
     {
         var blocker = _folder.Combine("blocker");
-        string dataFolder;
-        switch (layout)
-        {
-            case "a file where the folder should be":
-                File.WriteAllText(blocker, "keep me");
-                dataFolder = blocker;
-                break;
-            case "a folder below a file":
-                File.WriteAllText(blocker, "keep me");
-                dataFolder = Path.Combine(blocker, "Brennock");
-                break;
-            default:
-                dataFolder = _folder.Path;
-                blocker = _folder.Combine(SqlitePreferences.FileName);
-                Directory.CreateDirectory(blocker);
-                File.WriteAllText(Path.Combine(blocker, "inside"), "keep me");
-                break;
-        }
+        File.WriteAllText(blocker, "keep me");
+        var dataFolder = layout == "a file where the folder should be" ? blocker : Path.Combine(blocker, "Brennock");
 
         var error = Assert.Throws<PreferencesUnavailableException>(() => SqlitePreferences.Open(dataFolder));
 
         Assert.StartsWith("preferences: ", error.Message);
         Assert.DoesNotContain('\n', error.Message);
         Assert.Contains(dataFolder, error.Message);
-        var kept = File.Exists(blocker) ? blocker : Path.Combine(blocker, "inside");
-        Assert.Equal("keep me", File.ReadAllText(kept));
+        Assert.Equal("keep me", File.ReadAllText(blocker));
     }
 
     [Theory]

@@ -20,6 +20,7 @@ public class PreferenceKeyTableTests
         { "removeads", PrefKind.Flag, "0" },
         { "timeheart", PrefKind.Int, "900" },
         { "lasttimeheart", PrefKind.Time, "" },
+        { "ClockSeen", PrefKind.Time, "" },
         { "LevelCount", PrefKind.Int, "0" },
         { "mode4_curLv", PrefKind.Int, "0" },
         { "mode4_highestLv", PrefKind.Int, "0" },

@@ -5,6 +5,7 @@ using Brennock.Engine.Hosting;
 using Brennock.Engine.Input;
 using Brennock.Engine.Physics;
 using Brennock.Game.Characters;
+using Brennock.Game.Core;
 using Brennock.Game.Mechanics.Pieces;
 using Brennock.Game.Mechanics.Pins;
 using Brennock.Game.Play;

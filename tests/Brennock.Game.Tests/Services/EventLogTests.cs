@@ -41,11 +41,11 @@ public class EventLogTests
     {
         using var host = new GameTestHost();
         var tracker = new GameObject("Tracking").AddComponent<TrackingManager>();
-        tracker.MainMenu("click_start");
+        host.Runtime.Bus.Publish(Track.MainMenu("click_start"));
         // The game was killed half-way through writing the second event.
         File.AppendAllText(host.EventLogPath, """{"time":"2026-01-05T12:00:01.0000000+07:00","name":"spin_m""");
 
-        tracker.SpinMain("show_popup");
+        host.Runtime.Bus.Publish(Track.SpinMain("show_popup"));
 
         var events = EventLogReader.Read(host.EventLogPath, out int skipped);
         Assert.Equal(["main_menu", "spin_main"], events.Select(e => e.Name));
@@ -62,10 +62,10 @@ public class EventLogTests
     public void Foreign_lines_are_skipped_without_losing_the_rest(string foreign)
     {
         using var host = new GameTestHost();
-        var tracker = new GameObject("Tracking").AddComponent<TrackingManager>();
-        tracker.MainMenu("click_start");
+        new GameObject("Tracking").AddComponent<TrackingManager>();
+        host.Runtime.Bus.Publish(Track.MainMenu("click_start"));
         File.AppendAllText(host.EventLogPath, foreign + "\n");
-        tracker.MainMenu("click_setting");
+        host.Runtime.Bus.Publish(Track.MainMenu("click_setting"));
 
         Assert.Equal(["click_start", "click_setting"], EventLogReader.Read(host.EventLogPath).Select(e => e.Value.Text));
     }
@@ -74,9 +74,11 @@ public class EventLogTests
     public void The_log_keeps_growing_across_runs()
     {
         using var host = new GameTestHost();
-        new GameObject("Tracking").AddComponent<TrackingManager>().MainMenu("click_start");
+        new GameObject("Tracking").AddComponent<TrackingManager>();
+        host.Runtime.Bus.Publish(Track.MainMenu("click_start"));
         host.Restart();
-        new GameObject("Tracking").AddComponent<TrackingManager>().MainMenu("on_main_menu");
+        new GameObject("Tracking").AddComponent<TrackingManager>();
+        host.Runtime.Bus.Publish(Track.MainMenu("on_main_menu"));
 
         Assert.Equal(["click_start", "on_main_menu"], EventLogReader.Read(host.EventLogPath).Select(e => e.Value.Text));
     }
@@ -85,8 +87,8 @@ public class EventLogTests
     public void Without_a_data_folder_nothing_is_written_and_nothing_fails()
     {
         using var rt = GameRuntime.CreateHeadless();
-        var tracker = new GameObject("Tracking").AddComponent<TrackingManager>();
-        tracker.MainMenu("click_start");
+        new GameObject("Tracking").AddComponent<TrackingManager>();
+        rt.Bus.Publish(Track.MainMenu("click_start"));
         GameData.Instance.Coin.Value += 10;
         Assert.IsType<NullEventSink>(ServiceSinks.For(rt).Analytics);
     }

@@ -67,6 +67,26 @@ public static class LevelSchema
                     ["description"] = "Action lists that must each lose the level; a single list is one failure.",
                     ["oneOf"] = new JsonArray(Ref("actionList"), new JsonObject { ["type"] = "array", ["items"] = Ref("actionList"), ["minItems"] = 1 }),
                 },
+                ["tutorial"] = new JsonObject
+                {
+                    ["description"] = "true marks a teaching level: the quality gate's depth rules (a real trap, no single pin winning a two-pull level, quick punishment) do not apply.",
+                    ["type"] = "boolean",
+                },
+                ["depth"] = new JsonObject
+                {
+                    ["description"] = "The level's depth figures, written by `Forge depth --write`; do not edit by hand.",
+                    ["type"] = "object",
+                    ["additionalProperties"] = false,
+                    ["properties"] = new JsonObject
+                    {
+                        ["plays"] = new JsonObject { ["type"] = "integer", ["minimum"] = 0 },
+                        ["winShare"] = new JsonObject { ["type"] = "number", ["minimum"] = 0, ["maximum"] = 1 },
+                        ["fewestMoves"] = new JsonObject { ["type"] = new JsonArray("integer", "null"), ["minimum"] = 0 },
+                        ["orderMatters"] = new JsonObject { ["type"] = "boolean" },
+                        ["singleChoiceWins"] = new JsonObject { ["type"] = "integer", ["minimum"] = 0 },
+                        ["slowestPunishSeconds"] = new JsonObject { ["type"] = new JsonArray("number", "null"), ["minimum"] = 0 },
+                    },
+                },
             },
             ["$defs"] = defs,
         };
@@ -127,8 +147,10 @@ public static class LevelSchema
             var kind = Kind(f.Type, 0);
             if (f.Range is { } r)
             {
-                kind["minimum"] = r.Min;
-                kind["maximum"] = r.Max;
+                // A vector's range holds for each of its two numbers.
+                var bounded = f.Type == typeof(Vector2) ? (JsonObject)(kind["items"] = new JsonObject()) : kind;
+                bounded["minimum"] = r.Min;
+                bounded["maximum"] = r.Max;
             }
             if (f.Required) kind["x-required"] = true;
             props[f.Name] = kind;

@@ -44,7 +44,7 @@ public static class PlayVerb
             result = new LevelPlayer().Play(level, actions, seed);
             clock.Stop();
         } while (++run < repeat);
-        output.WriteLine(result.Outcome == RunOutcome.Error ? $"{level.DisplayName}: {result.Error}" : result.ToString());
+        output.WriteLine(result.Outcome == RunOutcome.Error ? level.Describe(result.Error ?? "error") : result.ToString());
         if (stats)
         {
             var wall = clock.Elapsed.TotalSeconds;

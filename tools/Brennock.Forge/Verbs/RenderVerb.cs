@@ -41,8 +41,10 @@ public static class RenderVerb
         var input = new LevelActionInput(runtime, actions, () => session.IsReady);
         runtime.InputSource = input;
         session.Start(runtime, level.Number);
-        while (runtime.Clock.Time < seconds || !input.Finished && runtime.Clock.Time < seconds + 60)
+        while ((runtime.Clock.Time < seconds || !input.Finished && runtime.Clock.Time < seconds + 60) && session.Error is null)
             runtime.Frame(1f / 60f, render: false);
+        // A level that did not load would paint an empty frame; that is a failure, not a picture.
+        if (session.Error is { } loadError) throw new ForgeException(level.Describe(loadError));
         runtime.Render();
         if (input.Error is { } err) throw new ForgeException(err);
         using var painter = new DrawListPainter();

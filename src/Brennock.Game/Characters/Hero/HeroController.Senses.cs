@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennock.Engine.Physics;
+using Brennock.Game.Core;
 
 namespace Brennock.Game.Characters;
 
@@ -80,7 +81,7 @@ public partial class HeroController
     /// <summary>Chooses the side of the level's chest (does not apply it).</summary>
     public void SetDirectionByReward()
     {
-        if (Play.MapController.Instance is not { HasChest: true, Chest: { } chest }) return;
+        if (LevelMap.Of(Runtime) is not { HasChest: true, Chest: { } chest }) return;
         CurrentDirection = P.X > chest.Transform.Position.X ? Direction.Left : Direction.Right;
     }
 

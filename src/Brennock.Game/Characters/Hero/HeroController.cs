@@ -1,6 +1,6 @@
 using Brennock.Engine;
 using Brennock.Engine.Physics;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 using R3;
 
 namespace Brennock.Game.Characters;
@@ -133,6 +133,7 @@ public partial class HeroController : Component, ICharacter, IPickUpWeapon
         var bus = Runtime.Bus;
         bus.Receive<Message>().Subscribe(m => CanRun = m.type).AddTo(this);
         bus.Receive<GameStateMessage>().Subscribe(m => GameState = m.StateGame).AddTo(this);
+        bus.Receive<ThiefLose.Message>().Subscribe(_ => ThiefLose = true).AddTo(this);
     }
 
     public override void Start()
@@ -175,9 +176,9 @@ public partial class HeroController : Component, ICharacter, IPickUpWeapon
     /// <summary>Reads the level map once the hero is placed: automatic turning and whether it may walk.</summary>
     public void InitData()
     {
-        if (MapController.Instance is not { } map) return;
-        autoRotation = map.isRotation;
-        IsInitHeroMove = !map.heroOnlyIdle;
+        if (LevelMap.Of(Runtime) is not { } map) return;
+        autoRotation = map.AutoRotation;
+        IsInitHeroMove = !map.HeroOnlyIdle;
     }
 
     /// <summary>Leaves the current state, enters <paramref name="state"/> and then records it; nothing after Lose.</summary>

@@ -7,9 +7,10 @@ namespace Brennock.Game.Economy.Lives;
 /// <summary>
 /// The lives regenerator, owned by <see cref="GameData"/>: while the player holds 2 lives or fewer one comes back
 /// every <see cref="Period"/> seconds of running program, up to <see cref="RegenCap"/>. At creation the time since
-/// the last tick is credited once (<see cref="OfflineCatchUp"/>); a stored tick time in the future (the clock was
-/// moved back) counts as now, so moving the clock never earns a life. The countdown ticks on real time, so a paused
-/// level or a playing video does not stop it.
+/// the last tick is credited once (<see cref="OfflineCatchUp"/>), measured on the <see cref="SeenClock"/>: ticks are
+/// stamped with it, so setting the clock back, running the game and running it again at the real time credits only
+/// the real time since the latest time the game had seen. The countdown ticks on real time, so a paused level or a
+/// playing video does not stop it.
 /// </summary>
 public sealed class TimeHeartController : IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class TimeHeartController : IDisposable
     private readonly GameData _data;
     private readonly GameRuntime _runtime;
     private readonly PlayerStore _store;
+    private readonly SeenClock _clock;
     private readonly CompositeDisposable _subscriptions = new();
     private readonly ReactiveProperty<int> _timeCd;
     private IDisposable? _countdown;
@@ -36,6 +38,7 @@ public sealed class TimeHeartController : IDisposable
         _data = data;
         _runtime = runtime;
         _store = PlayerStore.For(runtime);
+        _clock = SeenClock.For(runtime);
         _timeCd = new ReactiveProperty<int>(_store.Read(PrefKeys.TimeHeart));
         OfflineCatchUp();
         data.Heart.Subscribe(OnCountChanged).AddTo(_subscriptions);
@@ -93,9 +96,8 @@ public sealed class TimeHeartController : IDisposable
     {
         var heart = _data.Heart;
         if (heart.Value > RegenBelowOrAt) return;
-        if (_store.Read(PrefKeys.LastTimeHeart) is not { } last) return;
-        var now = _runtime.Now;
-        long elapsed = (long)StoredTime.Elapsed(last, now).TotalSeconds;
+        if (_store.ReadAsStored(PrefKeys.LastTimeHeart) is not { } last) return;
+        long elapsed = (long)_clock.Since(last).TotalSeconds;
         long over = elapsed - _timeCd.Value;
         if (over < 0)
         {
@@ -110,6 +112,8 @@ public sealed class TimeHeartController : IDisposable
             _timeCd.Value = Period;
         }
         _store.Write(PrefKeys.TimeHeart, _timeCd.Value);
+        // The time away is paid: a second start before the first tick must count from here, not pay it again.
+        _store.Write(PrefKeys.LastTimeHeart, _clock.Now);
     }
 
     private void OnCountChanged(int count)
@@ -128,7 +132,7 @@ public sealed class TimeHeartController : IDisposable
             _data.Heart.Value++;
             _timeCd.Value = Period;
         }
-        _store.WriteNow(PrefKeys.LastTimeHeart);
+        _store.Write(PrefKeys.LastTimeHeart, _clock.Now);
         _store.Write(PrefKeys.TimeHeart, _timeCd.Value);
     }
 }

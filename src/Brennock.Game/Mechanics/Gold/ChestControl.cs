@@ -2,7 +2,7 @@ using Brennock.Engine;
 using Brennock.Engine.Physics;
 using Brennock.Engine.Tweens;
 using Brennock.Game.Characters;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 using Brennock.Game.Sound;
 using R3;
 

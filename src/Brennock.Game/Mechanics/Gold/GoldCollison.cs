@@ -2,8 +2,8 @@ using System.Numerics;
 using Brennock.Engine;
 using Brennock.Engine.Physics;
 using Brennock.Game.Characters;
+using Brennock.Game.Core;
 using Brennock.Game.Mechanics.Pieces;
-using Brennock.Game.Play;
 using Brennock.Game.Sound;
 using R3;
 

@@ -1,5 +1,5 @@
 using Brennock.Engine;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 
 namespace Brennock.Game.Mechanics.Gold;
 
@@ -16,7 +16,7 @@ internal static class TreasureLoss
     /// <param name="reason">Why, for the level's run report ("level lost: gold burnt").</param>
     public static void Announce(GameRuntime runtime, string reason)
     {
-        LevelRun.Note(runtime, reason);
+        OutcomeReason.Note(runtime, reason);
         runtime.Bus.Publish(new AnimUiTreasure.Message(true));
         runtime.Bus.Publish(new GameStateMessage(StateGame.Lose));
     }

@@ -2,7 +2,7 @@ using System.Globalization;
 using Brennock.Engine;
 using Brennock.Engine.Animation;
 using Brennock.Engine.Drawing;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 using Brennock.Game.Sound;
 using R3;
 

@@ -1,6 +1,6 @@
 using Brennock.Engine;
 using Brennock.Engine.Physics;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 using R3;
 
 namespace Brennock.Game.Mechanics.Liquids;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennock.Engine;
+using Brennock.Engine.Content;
 using Brennock.Engine.Drawing;
 using Brennock.Engine.Physics;
 using Brennock.Game.Art;
@@ -14,10 +15,10 @@ namespace Brennock.Game.Mechanics.Pieces;
 public sealed class PinShape : Component, IDrawable
 {
     /// <summary>Length of the pin, handle to tip, units.</summary>
-    public float length = 3f;
+    [ValueRange(0.5, 12)] public float length = 3f;
 
     /// <summary>Width of the collider across the shaft (wider than the drawn shaft so a finger finds it).</summary>
-    public float width = 0.3f;
+    [ValueRange(0.05, 2)] public float width = 0.3f;
 
     public int sortingLayer = PieceSorting.Pins;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennock.Engine;
+using Brennock.Engine.Content;
 using Brennock.Engine.Drawing;
 using Brennock.Engine.Physics;
 using Brennock.Game.Art;
@@ -16,8 +17,8 @@ public sealed class TiledSprite : Component, IDrawable
     /// <summary>Art-kit name of the tile.</summary>
     public string tile = ArtNames.StoneTile;
 
-    /// <summary>Width and height covered, units.</summary>
-    public Vector2 size = new(1, 1);
+    /// <summary>Width and height covered, units. Bounded so a slip in a level cannot ask for millions of tiles.</summary>
+    [ValueRange(0.05, 40)] public Vector2 size = new(1, 1);
 
     /// <summary>Sizes the object's box collider to <see cref="size"/> when it wakes.</summary>
     public bool fitCollider = true;

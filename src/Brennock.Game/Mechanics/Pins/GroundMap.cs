@@ -1,7 +1,7 @@
 using Brennock.Engine;
 using Brennock.Engine.Physics;
 using Brennock.Game.Characters;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 
 namespace Brennock.Game.Mechanics.Pins;
 
@@ -15,7 +15,7 @@ public sealed class GroundMap : Component
     public override void OnCollisionEnter2D(Collision2D collision)
     {
         if (!IsPrize(collision.GameObject) && !IsPrize(collision.Rigidbody?.GameObject)) return;
-        if (MapController.Instance is not { } map || !MapController.AllGone(map.lstKeyWin)) return;
+        if (LevelMap.Of(Runtime) is not { } map || !LevelMap.AllGone(map.KeysToWin)) return;
         Runtime.Bus.Publish(new HeroController.Message(HeroController.Message.Type.PrizeOnGround));
     }
 

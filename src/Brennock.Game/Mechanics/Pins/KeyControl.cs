@@ -1,8 +1,6 @@
 using Brennock.Engine;
 using Brennock.Game.Characters;
 using Brennock.Game.Core;
-using Brennock.Game.Kingdom;
-using Brennock.Game.Play;
 using R3;
 
 namespace Brennock.Game.Mechanics.Pins;
@@ -28,26 +26,21 @@ public sealed class KeyControl : Component
     public bool isKeyPov;
 
     private StateGame _gameState = StateGame.Begin;
-    private bool _pause;
     private bool _wasSeen;
 
     /// <summary>The last level state heard (frozen once Win or Lose).</summary>
     public StateGame GameState => _gameState;
 
-    /// <summary>True while the kingdom map popup is open.</summary>
-    public bool Paused => _pause;
-
     public override void Start()
     {
         allAnim ??= GetComponent<PinAnimator>() ?? Transform.Parent?.GameObject.GetComponent<PinAnimator>();
         Runtime.Bus.Receive<GameStateMessage>().Subscribe(m => _gameState = _gameState.Follow(m.StateGame)).AddTo(this);
-        Runtime.Bus.Receive<WorldPopup.MessageOnPopup>().Subscribe(m => _pause = m.Onpopup).AddTo(this);
         _wasSeen = Seen();
     }
 
     public override void Update()
     {
-        if (!_pause && !isKeyPov && canMove)
+        if (!isKeyPov && canMove)
         {
             // The pin's local −y in world space: its rotation points the flight.
             Transform.Position -= Transform.Up * (FlySpeed * Runtime.Clock.DeltaTime);
@@ -64,11 +57,11 @@ public sealed class KeyControl : Component
     /// </summary>
     public void CheckKeyPriority()
     {
-        var map = MapController.Instance;
+        var map = LevelMap.Of(Runtime);
         if (map is null) return;
-        if (map.lstKeyWin2.Length > 0 && MapController.AllGone(map.lstKeyWin2))
+        if (map.KeysToWin2.Count > 0 && LevelMap.AllGone(map.KeysToWin2))
             Runtime.Bus.Publish(new HeroController.Message(HeroController.Message.Type.WithdrawAllKeyMove));
-        if (MapController.AllGone(map.lstKeyWin))
+        if (LevelMap.AllGone(map.KeysToWin))
             Runtime.Bus.Publish(new HeroController.Message(HeroController.Message.Type.WithdrawAllKeyMove));
     }
 

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Brennock.Engine;
-using Brennock.Game.Kingdom;
-using R3;
 
 namespace Brennock.Game.Mechanics.Pins;
 
@@ -24,18 +22,13 @@ public sealed class KeyMoveTarget : Component
     /// <summary>The pin this slides (found on the object when not set).</summary>
     public KeyControl? keyobj;
 
-    private bool _pause;
-
     public float DistanceDelta => _distanceDelta;
 
     public override void Awake() => keyobj ??= GetComponent<KeyControl>();
 
-    public override void Start() =>
-        Runtime.Bus.Receive<WorldPopup.MessageOnPopup>().Subscribe(m => _pause = m.Onpopup).AddTo(this);
-
     public override void Update()
     {
-        if (_pause || keyobj is null || !keyobj.canMove) return;
+        if (keyobj is null || !keyobj.canMove) return;
         var target = GameObject.Tag switch
         {
             PinTags.KeyRight or PinTags.KeyTop => point2,

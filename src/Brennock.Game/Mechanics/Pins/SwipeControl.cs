@@ -2,7 +2,7 @@ using System.Numerics;
 using Brennock.Engine;
 using Brennock.Engine.Drawing;
 using Brennock.Engine.Physics;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 using Brennock.Game.Sound;
 using R3;
 

@@ -1,5 +1,4 @@
 using Brennock.Engine;
-using Brennock.Game.Ui.Flow;
 
 namespace Brennock.Game.Play.Outcome;
 
@@ -11,11 +10,11 @@ namespace Brennock.Game.Play.Outcome;
 public sealed class OutcomeHooks
 {
     /// <summary>The hooks of <paramref name="runtime"/>.</summary>
-    public static OutcomeHooks For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new OutcomeHooks(runtime));
+    public static OutcomeHooks For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new OutcomeHooks());
 
-    private readonly GameRuntime _runtime;
-
-    private OutcomeHooks(GameRuntime runtime) => _runtime = runtime;
+    private OutcomeHooks()
+    {
+    }
 
     /// <summary>An interstitial is due after the win of this level index (odd indices above 2 of the normal scene).</summary>
     public Action<int>? Interstitial { get; set; }
@@ -41,10 +40,13 @@ public sealed class OutcomeHooks
     /// </summary>
     public Action<string, Action>? RewardedVideo { get; set; }
 
+    /// <summary>Tells the player no video is available (the flow installs its "no video" popup here).</summary>
+    public Action? NoVideo { get; set; }
+
     /// <summary>Asks for a rewarded video, or tells the player none is available.</summary>
     public void ShowRewardedVideo(string placement, Action onSuccess)
     {
         if (RewardedVideo is { } show) show(placement, onSuccess);
-        else _runtime.Bus.Publish(new NoInternetPopup.Message());
+        else NoVideo?.Invoke();
     }
 }

@@ -44,6 +44,9 @@ public sealed record LevelRunResult(RunOutcome Outcome, string? Reason, double G
     /// <summary>Wall-clock seconds spent stepping frames (after the level was started), for speed figures only.</summary>
     public double SteppingWallSeconds { get; init; }
 
+    /// <summary>Game seconds at which each pull started, up to the decision (pulls after it never happen).</summary>
+    public IReadOnlyList<double> PullTimes { get; init; } = Array.Empty<double>();
+
     /// <summary>"Win after 7.32 s (prize: gold)", "Lose after 3.10 s (hero died: stone)", "Error: …".</summary>
     public override string ToString() => Outcome switch
     {

@@ -25,5 +25,5 @@ public sealed record SwipeAction(Vector2 From, Vector2 To, double Seconds) : Lev
 public sealed record LevelScript(IReadOnlyList<LevelAction> Solution, IReadOnlyList<IReadOnlyList<LevelAction>> Failures)
 {
     /// <summary>The document sections that hold the script, beside "root".</summary>
-    public static readonly IReadOnlyList<string> SectionNames = new[] { "solution", "failure" };
+    public static readonly IReadOnlyList<string> SectionNames = new[] { "solution", "failure", "tutorial", "depth" };
 }

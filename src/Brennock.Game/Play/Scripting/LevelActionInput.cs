@@ -35,6 +35,15 @@ public sealed class LevelActionInput : IInputSource
     /// <summary>Unscaled time at which the first action started, or null while the level is not ready.</summary>
     public double? StartedAt { get; private set; }
 
+    /// <summary>
+    /// When true, a pull of a pin that has already gone (burnt, fallen, flown out) is skipped as a finger finding
+    /// nothing there: tools that try every order of a level's pins meet such pins as a player would.
+    /// </summary>
+    public bool SkipGonePins { get; init; }
+
+    /// <summary>How many pulls have started so far (skipped ones do not count).</summary>
+    public int PullsStarted { get; private set; }
+
     /// <summary>The first action that could not be played, with the reason; playing stops there.</summary>
     public string? Error { get; private set; }
 
@@ -69,6 +78,12 @@ public sealed class LevelActionInput : IInputSource
             Finished = true;
             return;
         }
+        if (events is null && action is PullAction)
+        {
+            _actionEnds = t;
+            return;
+        }
+        if (action is PullAction) PullsStarted++;
         if (events is null)
         {
             _actionEnds = t + ((WaitAction)action).Seconds;
@@ -81,17 +96,22 @@ public sealed class LevelActionInput : IInputSource
     private IReadOnlyList<PointerEvent>? EventsFor(LevelAction action, double t) => action switch
     {
         WaitAction => null,
-        PullAction pull => PinPull.Events(_runtime, ActivePin(pull.Pin), t),
+        PullAction pull => ActivePin(pull.Pin) is { } pin ? PinPull.Events(_runtime, pin, t) : null,
         TapAction tap => Gesture.Tap(_runtime.WorldToScreen(tap.World), t),
         SwipeAction swipe => Gesture.Drag(_runtime.WorldToScreen(swipe.From), _runtime.WorldToScreen(swipe.To), t, swipe.Seconds),
         _ => throw new LevelScriptException($"unsupported action {action.GetType().Name}"),
     };
 
-    private GameObject ActivePin(string name)
+    private GameObject? ActivePin(string name)
     {
-        var pin = _findPin(name) ?? throw new LevelScriptException($"no pin named \"{name}\" in the level");
-        // Pulling a pin that has already flown out is an authoring mistake, not a harmless swipe.
-        if (!pin.ActiveInHierarchy) throw new LevelScriptException($"pin \"{name}\" is already gone");
+        var pin = _findPin(name);
+        if (pin is null || pin.IsDestroyed || !pin.ActiveInHierarchy)
+        {
+            if (SkipGonePins) return null;
+            if (pin is null) throw new LevelScriptException($"no pin named \"{name}\" in the level");
+            // Pulling a pin that has already flown out is an authoring mistake, not a harmless swipe.
+            throw new LevelScriptException($"pin \"{name}\" is already gone");
+        }
         return pin;
     }
 

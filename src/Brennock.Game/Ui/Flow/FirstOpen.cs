@@ -1,37 +1,30 @@
 using Brennock.Engine;
 using Brennock.Engine.Hosting;
 using Brennock.Game.Core;
-using Brennock.Game.Services;
 
 namespace Brennock.Game.Ui.Flow;
 
 /// <summary>
 /// The start scene's fork: on the very first run of the game the introduction stays and plays; on every later run
 /// the main menu loads at once. Leaving the start scene stores that the first run happened. A program started with
-/// a level to open (<see cref="LaunchOptions.Level"/>) goes straight to the play scene.
+/// a level to open (<see cref="LaunchOptions.Level"/>) goes straight to the play scene (opened by the play installer).
 /// </summary>
 public sealed class FirstOpen : Component
 {
-    /// <summary>True during the first run of the game ever (for the first-run analytics).</summary>
-    public static bool IsFirstRun(GameRuntime runtime) => runtime.Services.Get<FirstRunFlag>() is not null;
-
     /// <inheritdoc/>
     public override void Start()
     {
         var store = PlayerStore.For(Runtime);
         var launch = Runtime.Services.Get<LaunchOptions>();
-        if (launch is { Level: not null, Scene: null } && Runtime.Scenes.Exists(DataParam.SCENE_PLAY_GAME))
-        {
-            LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME);
-            return;
-        }
+        // The play installer opens the asked level itself; loading it here as well played the level twice.
+        if (launch is { Level: not null, Scene: null } && Runtime.Scenes.Exists(DataParam.SCENE_PLAY_GAME)) return;
         if (store.Read(PrefKeys.FirstOpen))
         {
             LoadingScene.Show(Runtime, DataParam.SCENE_MENU);
             return;
         }
-        Runtime.Services.Set(new FirstRunFlag());
-        TrackingManager.instance?.OpenGameFirst("first_open");
+        FirstRun.Mark(Runtime);
+        Runtime.Bus.Publish(Track.OpenGameFirst("first_open"));
     }
 
     /// <inheritdoc/>
@@ -45,6 +38,4 @@ public sealed class FirstOpen : Component
         var store = PlayerStore.For(Runtime);
         if (!store.Read(PrefKeys.FirstOpen)) store.Write(PrefKeys.FirstOpen, true);
     }
-
-    private sealed class FirstRunFlag;
 }

@@ -2,6 +2,7 @@ using Brennock.Engine;
 using Brennock.Engine.Scenes;
 using Brennock.Game.Core;
 using Brennock.Game.Services;
+using Brennock.Game.Sound;
 
 namespace Brennock.Game.Ui.Flow;
 
@@ -9,7 +10,7 @@ namespace Brennock.Game.Ui.Flow;
 public static class FlowScenes
 {
     /// <summary>The program's first scene (the desktop program opens it when no scene is asked for).</summary>
-    public const string Start = "Start";
+    public const string Start = DataParam.SCENE_START;
 
     /// <summary>Registers the scenes in <paramref name="runtime"/>.</summary>
     public static void Register(GameRuntime runtime)

@@ -7,6 +7,7 @@ using Brennock.Game.Art;
 using Brennock.Game.Art.Rigs;
 using Brennock.Game.Core;
 using Brennock.Game.Services;
+using Brennock.Game.Sound;
 using R3;
 
 namespace Brennock.Game.Ui.Flow;
@@ -106,7 +107,7 @@ public sealed class PlayNormalIntroBtn : Component
         var button = GetComponent<Button>();
         button?.OnClick.Subscribe(_ =>
         {
-            TrackingManager.instance?.OpenGameFirst("click_save_her_btn");
+            Runtime.Bus.Publish(Track.OpenGameFirst("click_save_her_btn"));
             MusicManager.Instance?.ClickPlayGame();
             if (LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME)) button.Interactable = false;
         }).AddTo(this);

@@ -3,6 +3,7 @@ using Brennock.Engine.Drawing;
 using Brennock.Engine.Tweens;
 using Brennock.Engine.Ui;
 using Brennock.Game.Core;
+using Brennock.Game.Sound;
 
 namespace Brennock.Game.Ui.Flow;
 

@@ -3,6 +3,7 @@ using Brennock.Engine.Ui;
 using Brennock.Game.Core;
 using Brennock.Game.Play.Outcome;
 using Brennock.Game.Services;
+using Brennock.Game.Sound;
 using R3;
 
 namespace Brennock.Game.Ui.Flow;
@@ -73,7 +74,7 @@ public sealed class MenuController : Component
     /// <summary>The play button.</summary>
     public void BtnPlayGame()
     {
-        TrackingManager.instance?.MainMenu("click_start");
+        Runtime.Bus.Publish(Track.MainMenu("click_start"));
         MusicManager.Instance?.ClickPlayGame();
         if (GameData.For(Runtime).Heart.Value >= 1)
         {
@@ -91,18 +92,16 @@ public sealed class MenuController : Component
     private void ShowHeartPanel()
     {
         HeartPanel?.Show();
-        TrackingManager.instance?.NoLifeMainPopup("show_popup");
+        Runtime.Bus.Publish(Track.NoLifeMainPopup("show_popup"));
         _countClickGetHeart = 0;
     }
 
     private void RewardHeart()
     {
-        TrackingManager.instance?.AdsClick(TrackingEvents.Placements.MoreHeartMenuHome);
-        TrackingManager.instance?.NoLifeGetHeart(_countClickGetHeart);
+        Runtime.Bus.Publish(Track.NoLifeGetHeart(_countClickGetHeart));
         _countClickGetHeart++;
         OutcomeHooks.For(Runtime).ShowRewardedVideo(TrackingEvents.Placements.MoreHeartMenuHome, () =>
         {
-            TrackingManager.instance?.AdsComplete(TrackingEvents.Placements.MoreHeartMenuHome);
             var heart = GameData.For(Runtime).Heart;
             heart.Value = Math.Max(0, heart.Value) + 1;
         });
@@ -110,21 +109,21 @@ public sealed class MenuController : Component
 
     private void BtnExitHeartPanel()
     {
-        TrackingManager.instance?.MainMenu("on_main_menu");
+        Runtime.Bus.Publish(Track.MainMenu("on_main_menu"));
         HeartPanel?.Hide();
     }
 
     private void BtnSetting()
     {
-        TrackingManager.instance?.MainMenu("click_setting");
-        TrackingManager.instance?.SettingMain("show_popup");
+        Runtime.Bus.Publish(Track.MainMenu("click_setting"));
+        Runtime.Bus.Publish(Track.SettingMain("show_popup"));
         SettingPanel?.Show();
     }
 
     private void ExitSetting()
     {
         if (SettingPanel is not { IsOpen: true }) return;
-        TrackingManager.instance?.SettingMain("click_off");
+        Runtime.Bus.Publish(Track.SettingMain("click_off"));
         SettingPanel.Hide();
     }
 
@@ -135,7 +134,7 @@ public sealed class MenuController : Component
         toggle.OnValueChanged.Subscribe(on =>
         {
             setting.Value = on;
-            TrackingManager.instance?.SettingMain(eventOf(on));
+            Runtime.Bus.Publish(Track.SettingMain(eventOf(on)));
         }).AddTo(this);
     }
 }

@@ -36,6 +36,73 @@ public sealed class LivesRegenerationTests
         Assert.Equal(expectedLives <= 2, timer.IsCounting);
     }
 
+    // The clock trick: play, set the machine's clock back a day, run the game (losing lives in it or not), then run
+    // it again at the real time. It must come out as the same runs with the clock left alone.
+    [Theory]
+    [InlineData(2, 2, 10, 20)]
+    [InlineData(0, 0, 600, 10)]
+    [InlineData(5, 1, 30, 60)]
+    [InlineData(5, 0, 2000, 5)]
+    public void Setting_the_clock_back_and_forth_earns_nothing(int lives, int livesWhileBack, int secondsPlayedWhileBack, int secondsAwayAfter)
+    {
+        var honest = ClockTrick(lives, livesWhileBack, secondsPlayedWhileBack, secondsAwayAfter, TimeSpan.Zero, repeats: 1);
+        var tricked = ClockTrick(lives, livesWhileBack, secondsPlayedWhileBack, secondsAwayAfter, TimeSpan.FromDays(1), repeats: 1);
+        var repeated = ClockTrick(lives, livesWhileBack, secondsPlayedWhileBack, secondsAwayAfter, TimeSpan.FromDays(1), repeats: 3);
+
+        Assert.Equal(honest.Lives, tricked.Lives);
+        // Under the clock set back, time is counted by frames: it may differ from the machine's by a part of a second.
+        Assert.InRange(tricked.SecondsLeft, honest.SecondsLeft - 1, honest.SecondsLeft + 1);
+        Assert.True(repeated.Lives <= Math.Max(honest.Lives, TimeHeartController.RegenCap), $"{repeated} after three tricks, {honest} honestly");
+    }
+
+    private static (int Lives, int SecondsLeft) ClockTrick(int lives, int livesWhileBack, int played, int away, TimeSpan back, int repeats)
+    {
+        using var rig = new FlowRig();
+        rig.Data.Heart.Value = lives;
+        Play(rig, 1);
+        for (int i = 0; i < repeats; i++)
+        {
+            rig.Restart();
+            rig.Clock.Advance(-back);
+            rig.Restart();
+            rig.Data.Heart.Value = Math.Min(rig.Data.Heart.Value, livesWhileBack);
+            Play(rig, played);
+            rig.Restart();
+            rig.Clock.Advance(back + TimeSpan.FromSeconds(away));
+        }
+        rig.Restart();
+        return (rig.Data.Heart.Value, rig.Data.Companion<TimeHeartController>()!.TimeCd.CurrentValue);
+    }
+
+    /// <summary>Runs the game for <paramref name="seconds"/> with the machine's clock going on beside it, as it does.</summary>
+    private static void Play(FlowRig rig, int seconds)
+    {
+        for (int s = 0; s < seconds; s++)
+        {
+            rig.Clock.Advance(TimeSpan.FromSeconds(1));
+            rig.RunSeconds(1);
+        }
+    }
+
+    [Fact]
+    public void Starting_the_game_twice_in_a_row_credits_the_time_away_once()
+    {
+        using var rig = new FlowRig();
+        var store = PlayerStore.For(rig.Runtime);
+        store.Write(PrefKeys.CountHealth, 2);
+        store.Write(PrefKeys.TimeHeart, 300);
+        store.Write(PrefKeys.LastTimeHeart, rig.Runtime.Now);
+        rig.Clock.Advance(TimeSpan.FromSeconds(200));
+        rig.Restart();
+        Assert.Equal(100, rig.Data.Companion<TimeHeartController>()!.TimeCd.CurrentValue);
+
+        // Closed again before the first tick; 50 s later 150 s are left to wait, not a life for 250 s counted twice.
+        rig.Clock.Advance(TimeSpan.FromSeconds(50));
+        rig.Restart();
+        Assert.Equal(2, rig.Data.Heart.Value);
+        Assert.Equal(50, rig.Data.Companion<TimeHeartController>()!.TimeCd.CurrentValue);
+    }
+
     [Fact]
     public void A_life_comes_every_900_seconds_up_to_three_then_the_countdown_stops()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennock.Engine;
+using Brennock.Game.Core;
 using Brennock.Game.Mechanics.Gold;
 using Brennock.Game.Mechanics.Pieces;
 using Brennock.Game.Mechanics.Pins;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brennock.Engine;
 using Brennock.Engine.Physics;
 using Brennock.Game.Characters;
+using Brennock.Game.Core;
 using Brennock.Game.Mechanics;
 using Brennock.Game.Mechanics.Liquids;
 using Brennock.Game.Play;

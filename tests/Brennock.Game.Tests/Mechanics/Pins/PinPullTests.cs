@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennock.Engine;
+using Brennock.Game.Core;
 using Brennock.Game.Mechanics.Pins;
 using Brennock.Game.Play;
 using Brennock.Game.Sound;

@@ -1,4 +1,5 @@
 using Brennock.Game.Core;
+using Brennock.Game.Sound;
 using Brennock.Game.Ui.Flow;
 
 namespace Brennock.Game.Tests.Ui.Flow;
@@ -12,7 +13,7 @@ public sealed class SceneFlowTests
         rig.Runtime.Scenes.LoadSceneNow(FlowScenes.Start);
         rig.RunSeconds(3);
         Assert.DoesNotContain(DataParam.SCENE_MENU, rig.Loads);
-        Assert.True(FirstOpen.IsFirstRun(rig.Runtime));
+        Assert.True(FirstRun.IsFirstRun(rig.Runtime));
         var intro = Brennock.Engine.GameObject.FindObjectOfType<AnimIntro>();
         Assert.NotNull(intro);
 
@@ -25,7 +26,21 @@ public sealed class SceneFlowTests
         rig.Runtime.Scenes.LoadSceneNow(FlowScenes.Start);
         rig.RunSeconds(1);
         Assert.Equal([FlowScenes.Start, DataParam.SCENE_MENU], rig.Loads);
-        Assert.False(FirstOpen.IsFirstRun(rig.Runtime));
+        Assert.False(FirstRun.IsFirstRun(rig.Runtime));
+    }
+
+    [Fact]
+    public void Once_the_menu_has_shown_the_store_holds_every_value_it_showed_so_a_later_default_changes_nothing()
+    {
+        using var rig = new FlowRig();
+        rig.Runtime.Scenes.LoadSceneNow(FlowScenes.Start);
+        rig.Runtime.Scenes.LoadSceneNow(DataParam.SCENE_MENU);
+        rig.RunSeconds(1);
+
+        var prefs = rig.Runtime.Prefs;
+        Assert.Equal(300, prefs.GetInt("gold", -1));
+        Assert.Equal(0, prefs.GetInt("currentlevel", -1));
+        Assert.Equal(5, prefs.GetInt("counthealth", -1));
     }
 
     [Fact]
@@ -43,7 +58,7 @@ public sealed class SceneFlowTests
         Assert.Single(Brennock.Engine.GameObject.FindObjectsOfType<LoadingScene>());
         Assert.Single(Brennock.Engine.GameObject.FindObjectsOfType<MusicManager>());
         Assert.NotNull(SaveData.Instance);
-        Assert.NotNull(Brennock.Game.Services.TrackingManager.instance);
+        Assert.NotNull(Brennock.Game.Services.TrackingManager.Instance);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using Brennock.Engine.Physics;
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 using R3;
 
 namespace Brennock.Game.Characters;
@@ -30,7 +30,7 @@ public sealed class HeroIdleState(HeroController hero) : HeroState(hero)
             h.ChangeState(HeroController.State.Move);
             return;
         }
-        if (h.CanRun != HeroController.Message.Type.None && h.IsInitHeroMove && MapController.Instance is { NoReward: false })
+        if (h.CanRun != HeroController.Message.Type.None && h.IsInitHeroMove && LevelMap.Of(h.Runtime) is { NoReward: false })
         {
             h.ChangeState(HeroController.State.Move);
             return;

@@ -1,4 +1,4 @@
-using Brennock.Game.Play;
+using Brennock.Game.Core;
 
 namespace Brennock.Game.Characters;
 

@@ -1,8 +1,0 @@
-namespace Brennock.Game.Play;
-
-/// <summary>The treasure mode's in-level interface (its motion lives with that mode); here only its message.</summary>
-public partial class AnimUiTreasure
-{
-    /// <summary>Hides (<paramref name="offUI"/> true) or shows the treasure mode's in-level buttons.</summary>
-    public sealed record Message(bool offUI);
-}

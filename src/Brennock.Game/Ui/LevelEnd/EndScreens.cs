@@ -1,0 +1,158 @@
+using System.Numerics;
+using Brennock.Engine;
+using Brennock.Engine.Drawing;
+using Brennock.Engine.Scenes;
+using Brennock.Engine.Ui;
+using Brennock.Game.Art;
+using Brennock.Game.Art.Rigs;
+using Brennock.Game.Core;
+using Brennock.Game.Play.Outcome;
+using Brennock.Game.Ui.Flow;
+using R3;
+
+namespace Brennock.Game.Ui.LevelEnd;
+
+/// <summary>
+/// Builds the normal-mode level-end screens (win, lose, pause) into the active scene, hidden until the level asks.
+/// The play scene adds them; the "EndScreens" scene shows them on a plain backdrop with buttons that end or pause a
+/// pretend level, for looking at them and for tests.
+/// </summary>
+public static class EndScreens
+{
+    /// <summary>The viewing scene's name.</summary>
+    public const string SceneName = "EndScreens";
+
+    /// <summary>Sorting order of the screens' canvases (above the level's interface).</summary>
+    public const int Order = 300;
+
+    /// <summary>Registers the viewing scene.</summary>
+    public static void Register(GameRuntime runtime) => runtime.Scenes.Register(SceneName, BuildViewer);
+
+    /// <summary>The three screens made.</summary>
+    public sealed record Screens(WinPopupMode1 Win, LosePopupMode1 Lose, PausePopup Pause);
+
+    /// <summary>Makes the three screens, hidden.</summary>
+    public static Screens Build()
+    {
+        return new Screens(BuildWin(), BuildLose(), BuildPause());
+    }
+
+    private static WinPopupMode1 BuildWin()
+    {
+        var popup = FlowKit.Popup<WinPopupMode1>("CanvasWin", new Vector2(900, 1060), "Level complete", Order);
+        var panel = popup.Panel!;
+        popup.TxtCaption = FlowKit.Text(panel, "Caption", "You Win!", 84, Color.White);
+        popup.TxtCaption.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(800, 120));
+        popup.TxtCaption.Color = Color.FromHex("#FFC93C");
+
+        var burst = UiFactory.CreateElement("Burst", panel);
+        burst.Place(new Vector2(0.5f, 0), new Vector2(0, 430), new Vector2(10, 10));
+        for (int i = 0; i < 10; i++)
+        {
+            var icon = FlowKit.Icon(burst.GetComponent<RectTransform>()!, i % 2 == 0 ? UiIcon.Star : UiIcon.Coin, 90);
+            icon.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
+        }
+        popup.Burst = burst;
+
+        var chest = UiFactory.CreateImage("Chest", panel, Color.White);
+        chest.Sprite = ArtKit.Current.ChestOpen;
+        chest.PreserveAspect = true;
+        chest.RaycastTarget = false;
+        chest.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 430), new Vector2(300, 260));
+
+        var goldRow = UiFactory.CreateImage("GoldRow", panel, new Color(42, 33, 53, 40), 40);
+        goldRow.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 650), new Vector2(520, 120));
+        goldRow.RaycastTarget = false;
+        FlowKit.Icon(goldRow, UiIcon.Coin, 110).RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
+        popup.TxtGoldReward = FlowKit.Text(goldRow, "TxtGoldReward", "+0", 80, Color.White);
+        popup.TxtGoldReward.RectTransform!.Stretch(140, 4, 20, 4);
+        popup.TxtIQ = FlowKit.Text(panel, "TxtIQ", "", 40, FlowKit.Ink);
+        popup.TxtIQ.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 740), new Vector2(400, 60));
+
+        // Home, Next and the video doubling share one row inside the panel.
+        popup.NextBtn = FlowKit.Button(panel, "NextLvNormalBtn", "NEXT", FrameStyle.ButtonGreen, new Vector2(400, 170), UiIcon.Next, 76);
+        popup.NextBtn.At(new Vector2(0.5f, 1), new Vector2(0, -160));
+        popup.NextBtn.GameObject.AddComponent<NextLvNormalBtn>();
+        popup.X2Btn = FlowKit.Button(panel, "X2Btn", "x2", FrameStyle.ButtonOrange, new Vector2(200, 130), UiIcon.Video, 56);
+        popup.X2Btn.At(new Vector2(1, 1), new Vector2(-140, -160));
+        popup.HomeBtn = FlowKit.IconButton(panel, "HomeBtn", UiIcon.Home, FrameStyle.ButtonBlue, 130);
+        popup.HomeBtn.At(new Vector2(0, 1), new Vector2(120, -160));
+        return popup;
+    }
+
+    private static LosePopupMode1 BuildLose()
+    {
+        var popup = FlowKit.Popup<LosePopupMode1>("CanvasLose", new Vector2(900, 1060), "Level failed", Order);
+        var panel = popup.Panel!;
+        var caption = FlowKit.Text(panel, "Caption", "Oh no!", 84, Color.White);
+        caption.Color = Color.FromHex("#EE5A5A");
+        caption.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(800, 120));
+        var heroSpot = UiFactory.CreateElement("HeroSpot", panel);
+        heroSpot.Place(new Vector2(0.5f, 0), new Vector2(0, 430), new Vector2(300, 380));
+        UiRig.Create(heroSpot, HeroRig.Name, HeroAnims.Sad, 330);
+
+        popup.ReplayBtn = FlowKit.Button(panel, "ReplayLevelNormalBtn", "REPLAY", FrameStyle.ButtonGreen, new Vector2(560, 180), UiIcon.Replay, 80);
+        popup.ReplayBtn.At(new Vector2(0.5f, 1), new Vector2(0, -290));
+        popup.ReplayBtn.GameObject.AddComponent<ReplayLevelNormalBtn>().InPopup = true;
+        popup.SkipBtn = FlowKit.Button(panel, "SkipLvlNormalBtn", "SKIP", FrameStyle.ButtonOrange, new Vector2(380, 130), UiIcon.Video, 56);
+        popup.SkipBtn.At(new Vector2(0.5f, 1), new Vector2(90, -110));
+        popup.SkipBtn.GameObject.AddComponent<SkipLvlNormalBtn>().InPopup = true;
+        popup.ExtraBtn = FlowKit.Button(panel, "PlusHeartBtn", "+1 LIFE", FrameStyle.ButtonOrange, new Vector2(560, 180), UiIcon.Video, 70);
+        popup.ExtraBtn.At(new Vector2(0.5f, 1), new Vector2(0, -290));
+        popup.HomeBtn = FlowKit.IconButton(panel, "BackMenuSceneBtn", UiIcon.Home, FrameStyle.ButtonBlue, 130);
+        popup.HomeBtn.At(new Vector2(0.5f, 1), new Vector2(-230, -110));
+        popup.HomeBtn.GameObject.AddComponent<BackMenuSceneBtn>().BtnHomeLosePopup = true;
+        return popup;
+    }
+
+    private static PausePopup BuildPause()
+    {
+        var popup = FlowKit.Popup<PausePopup>("CanvasPause", new Vector2(860, 980), "Paused", Order);
+        var panel = popup.Panel!;
+        popup.SoundToggle = ToggleRow(panel, "Sound", 220);
+        popup.MusicToggle = ToggleRow(panel, "Music", 360);
+        popup.ResumeBtn = FlowKit.Button(panel, "ResumeBtn", "RESUME", FrameStyle.ButtonGreen, new Vector2(560, 170), UiIcon.Play, 76);
+        popup.ResumeBtn.At(new Vector2(0.5f, 1), new Vector2(0, -300));
+        var replay = FlowKit.Button(panel, "ReplayLevelNormalBtn", "REPLAY", FrameStyle.ButtonOrange, new Vector2(360, 130), UiIcon.Replay, 52);
+        replay.At(new Vector2(0.5f, 1), new Vector2(-180, -110));
+        replay.GameObject.AddComponent<ReplayLevelNormalBtn>().InPopup = false;
+        var home = FlowKit.Button(panel, "BackMenuSceneBtn", "HOME", FrameStyle.ButtonBlue, new Vector2(360, 130), UiIcon.Home, 52);
+        home.At(new Vector2(0.5f, 1), new Vector2(200, -110));
+        home.GameObject.AddComponent<BackMenuSceneBtn>().BtnHomePausePopup = true;
+        return popup;
+    }
+
+    private static Toggle ToggleRow(Component panel, string name, float y)
+    {
+        var label = FlowKit.Text(panel, name + "Label", name, 60, FlowKit.Ink);
+        label.Alignment = TextAnchor.MiddleLeft;
+        label.RectTransform!.Place(Vector2.Zero, new Vector2(110, y), new Vector2(400, 100), new Vector2(0, 0.5f));
+        var toggle = Ui.Gallery.GalleryKit.Switch(panel, name + "Setting", true);
+        toggle.ClickSound = Sound.SoundNames.Click;
+        toggle.At(new Vector2(1, 0), new Vector2(-170, y));
+        toggle.Transform.LocalScale = new Vector2(1.4f, 1.4f);
+        return toggle;
+    }
+
+    /// <summary>The viewing scene: a backdrop, the screens, and Win / Lose / Pause buttons that act as a level would.</summary>
+    public static void BuildViewer(Scene scene)
+    {
+        var runtime = GameRuntime.Current;
+        FlowScenes.EnsurePersistentObjects(runtime);
+        var canvas = UiFactory.CreateCanvas("Viewer");
+        var bg = UiFactory.CreateImage("Backdrop", canvas, Color.FromHex("#6E8FB0"));
+        bg.RectTransform!.Stretch();
+        bg.RaycastTarget = false;
+        runtime.Bus.Publish(new GameStateMessage(StateGame.Begin));
+        Build();
+        void Add(string caption, float x, Action act)
+        {
+            var b = FlowKit.Button(canvas, caption, caption, FrameStyle.ButtonPurple, new Vector2(300, 130), null, 56);
+            b.At(new Vector2(0.5f, 0), new Vector2(x, 120));
+            b.OnClick.Subscribe(_ => act()).AddTo(b);
+        }
+        Add("Win", -340, () => runtime.Bus.Publish(new GameStateMessage(StateGame.Win)));
+        Add("Lose", 0, () => runtime.Bus.Publish(new GameStateMessage(StateGame.Lose)));
+        Add("Pause", 340, () => runtime.Bus.Publish(new PausePopup.Message()));
+    }
+}

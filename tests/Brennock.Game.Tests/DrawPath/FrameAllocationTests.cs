@@ -1,0 +1,85 @@
+using Brennock.Engine.Drawing;
+using Brennock.Game.Core;
+using Brennock.Game.Play;
+using Brennock.Game.Tests.Core.Fixtures;
+
+namespace Brennock.Game.Tests.DrawPath;
+
+/// <summary>
+/// Drawing a frame (collecting every drawable's items, sorting them, handing them to the backend) allocates nothing
+/// once a scene has settled: garbage made sixty times a second is what drives the collector's pauses.
+/// </summary>
+public sealed class FrameAllocationTests
+{
+    private const int MeasuredFrames = 30;
+
+    /// <summary>Its progress ring counts up every frame: a label whose text really changes is laid out again.</summary>
+    private const string GalleryWithLiveCounter = "UiGallery";
+
+    public static TheoryData<string> Scenes()
+    {
+        using var host = new GameTestHost();
+        GameInstaller.Install(host.Runtime);
+        var data = new TheoryData<string>();
+        foreach (var name in host.Runtime.Scenes.RegisteredNames.Order(StringComparer.Ordinal))
+            if (name != DataParam.SCENE_PLAY_GAME && name != GalleryWithLiveCounter) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Drawing_a_settled_scene_allocates_nothing(string scene)
+    {
+        using var host = new GameTestHost();
+        var rt = host.Runtime;
+        GameInstaller.Install(rt);
+        rt.Scenes.LoadSceneNow(scene);
+
+        Assert.Equal(0, SteadyDrawAllocation(rt));
+    }
+
+    [Fact]
+    public void Drawing_the_widget_gallery_with_its_counter_paused_allocates_nothing()
+    {
+        using var host = new GameTestHost();
+        var rt = host.Runtime;
+        GameInstaller.Install(rt);
+        rt.Scenes.LoadSceneNow(GalleryWithLiveCounter);
+        rt.Frame(1f / 60f);
+        Engine.GameObject.FindObjectOfType<Brennock.Game.Ui.Gallery.UiGalleryController>()!.Enabled = false;
+
+        Assert.Equal(0, SteadyDrawAllocation(rt));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(30)]
+    [InlineData(45)]
+    [InlineData(60)]
+    public void Drawing_a_level_in_play_allocates_nothing(int level)
+    {
+        using var host = new GameTestHost();
+        var rt = host.Runtime;
+        GameInstaller.Install(rt);
+        using var run = LevelRun.Start(rt, level);
+
+        Assert.Equal(0, SteadyDrawAllocation(rt));
+    }
+
+    /// <summary>Bytes allocated by drawing <see cref="MeasuredFrames"/> frames after two seconds of play.</summary>
+    private static long SteadyDrawAllocation(Engine.GameRuntime rt)
+    {
+        rt.DrawBackend = new RecordingDrawBackend { KeepItems = false };
+        for (int f = 0; f < 120; f++) rt.Frame(1f / 60f);
+        long total = 0;
+        for (int f = 0; f < MeasuredFrames; f++)
+        {
+            rt.Frame(1f / 60f, render: false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rt.Render();
+            total += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return total;
+    }
+}
