@@ -144,10 +144,6 @@ internal static class PhysicsReport
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / steps;
-        var dbg = (long[])typeof(Brennock.Engine.Physics.LiquidSystem).Assembly.GetType("Brennock.Engine.Physics.LiquidSolver")!.GetField("Dbg")!.GetValue(null)!;
-        double f = 1000.0 / Stopwatch.Frequency / Math.Max(1, dbg[4]);
-        Console.WriteLine($"DBG pairs {dbg[0]*f:0.000} relax {dbg[1]*f:0.000} gather {dbg[2]*f:0.000} collide {dbg[3]*f:0.000} ms; pairs {dbg[5]/Math.Max(1,dbg[4])} n {dbg[6]/Math.Max(1,dbg[4])} obstacles {dbg[7]/Math.Max(1,dbg[4])}");
-        Array.Clear(dbg);
         double pour = times.Take(Math.Min(100, steps)).Average();
         double later = steps > 100 ? times.Skip(100).Average() : pour;
         Array.Sort(times);

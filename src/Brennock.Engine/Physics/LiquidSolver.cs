@@ -32,6 +32,9 @@ internal sealed class LiquidSolver
 
     public const float StaySlop = 0.5f;
 
+    /// <summary>Most a pair is pushed apart (or drawn together) in one step, as a share of their interaction radius.</summary>
+    public const float MaxPairPush = 0.025f;
+
     /// <summary>Share of its radius a particle is moved out of a dynamic body per step.</summary>
     public const float BodySeparation = 0.25f;
 
@@ -66,7 +69,6 @@ internal sealed class LiquidSolver
     public int[] TouchedCount = [];
 
     public LiquidSolver(LiquidParticleStore store) => _p = store;
-    public static long[] Dbg = new long[8];
 
     /// <summary>Fastest a particle moves, units per second (a fall from 45 units up).</summary>
     public float MaxSpeed { get; set; } = 30f;
@@ -77,20 +79,14 @@ internal sealed class LiquidSolver
         if (count == 0) { Obstacles.Release(); PairCount = 0; return; }
         EnsureScratch(count);
         float maxMove = MaxSpeed * dt;
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyForces(active, count, dt, gx, gy, out float rMax, out float minX, out float minY, out float maxX, out float maxY);
         float h = KernelPerRadii * 2f * rMax;
         FindPairs(active, count, h);
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         ApplyViscosity();
         Predict(active, count, dt);
         Relax();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         GatherObstacles(world, h, rMax + maxMove, minX, minY, maxX, maxY);
-        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
         Collide(active, count, dt, maxMove);
-        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Dbg[0] += t1 - t0; Dbg[1] += t2 - t1; Dbg[2] += t3 - t2; Dbg[3] += t4 - t3; Dbg[4]++; Dbg[5] += PairCount; Dbg[6] += count; Dbg[7] += Obstacles.Count;
     }
 
     private void EnsureScratch(int count)
@@ -278,6 +274,9 @@ internal sealed class LiquidSolver
             float pressure = 0.5f * (density[i] + density[j]) - rest;
             float nearPressure = 0.5f * (near[i] + near[j]);
             float push = _pairH[k] * (Stiffness * pressure * u + NearStiffness * nearPressure * u * u);
+            // A tightly packed pool eases apart instead of bursting: no pair moves more than a tenth of a radius a step.
+            float limit = MaxPairPush * _pairH[k];
+            push = Math.Clamp(push, -limit, limit);
             float mi = p.Mass[i], mj = p.Mass[j], invM = 1f / (mi + mj);
             float sx = _pairNx[k] * push, sy = _pairNy[k] * push;
             p.PosX[i] -= sx * mj * invM; p.PosY[i] -= sy * mj * invM;
