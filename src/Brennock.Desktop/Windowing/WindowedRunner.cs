@@ -1,13 +1,15 @@
 using Brennock.Desktop.Audio;
 using Brennock.Desktop.Launch;
 using Brennock.Desktop.Rendering;
+using Brennock.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Brennock.Desktop.Windowing;
 
 /// <summary>
-/// Runs the game in a window: a portrait window fitted to the screen (resizable, 4× MSAA and vsync asked for, 60 fps),
+/// Runs the game in a window: a portrait window fitted to the screen (resizable; vsync and 60 fps unless the run is
+/// scripted; 4× MSAA on a graphics card but not on a software renderer: <see cref="RendererChoice"/>),
 /// the raylib backends plugged into the runtime, then one runtime frame per window frame until the window is closed,
 /// the game quits or the frame limit is reached. Focus changes and minimising reach the game as application events;
 /// closing the window shuts the runtime down (which saves the preferences).
@@ -19,20 +21,42 @@ public static class WindowedRunner
     public static int Run(LaunchPlan plan, TextWriter stderr)
     {
         var a = plan.Arguments;
-        // Built (and the scene checked) before the window opens, so a wrong scene name never flashes a window.
-        var (runtime, scene) = GameSession.Create(plan, stderr);
+        // The game is built on a worker while the window opens on this thread: each takes a good part of the start
+        // and neither needs the other. The window stays hidden until the game is built (and its scene checked), so
+        // a wrong scene name never flashes a window.
+        var session = Task.Run(() => GameSession.Create(plan, stderr));
 
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        var sampling = RendererChoice.Flags(plan.DataDir);
+        // A scripted run steps fixed 1/60 s frames whatever the display does, so it waits for neither vsync nor the
+        // frame cap: it runs as fast as the machine draws, with the same frames.
+        var flags = sampling | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (!plan.FixedStep) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
         var (w0, h0) = a.Window ?? (540, 960);
         InitWindow(w0, h0, Title);
+        GameRuntime runtime;
+        string scene;
+        try
+        {
+            (runtime, scene) = session.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (IsWindowReady()) CloseWindow();
+            throw;
+        }
         if (!IsWindowReady())
         {
             runtime.Dispose();
             stderr.WriteLine("brennock: the window could not be opened");
             return 2;
         }
+        runtime.MakeCurrent();
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
+        var renderer = GlInfo.Renderer();
+        RendererChoice.Remember(plan.DataDir, renderer);
+        runtime.Log.Info($"desktop: renderer {renderer ?? "unknown"}, multisampling {(sampling != 0 ? "on" : "off")}");
         if (a.Window is null)
         {
             int monitor = GetCurrentMonitor();
@@ -42,7 +66,7 @@ public static class WindowedRunner
         }
         SetWindowMinSize(180, 240);
         ClearWindowState(ConfigFlags.HiddenWindow);
-        SetTargetFPS(60);
+        if (!plan.FixedStep) SetTargetFPS(60);
 
         var backend = new RaylibDrawBackend(runtime.Log);
         var audio = RaylibAudioBackend.Open(runtime.Log);
@@ -69,6 +93,7 @@ public static class WindowedRunner
                 if (plan.ScreenshotPath is { } shot && a.Frames is { } last && frame == last - 1) backend.ScreenshotPath = shot;
                 float dt = plan.FixedStep ? 1f / 60f : Math.Min(GetFrameTime(), 0.1f);
                 runtime.Frame(dt);
+                if (frame == StartupMemory.SettleFrame) StartupMemory.Settle();
                 frame++;
             }
             // Without a frame limit the last frame is the one on screen when the window closed.

@@ -1,6 +1,6 @@
-using Brennock.Game.Ads;
 using Brennock.Engine;
 using Brennock.Engine.Ui;
+using Brennock.Game.Ads;
 using Brennock.Game.Core;
 using Brennock.Game.Play.Outcome;
 using Brennock.Game.Services;
@@ -94,6 +94,15 @@ public sealed class SkipLvlNormalBtn : LevelButton
     public override void Awake()
     {
         if (HiddenForTutorial(Runtime)) GameObject.SetActive(false);
+    }
+
+    /// <inheritdoc/>
+    public override void Start()
+    {
+        base.Start();
+        // The in-level skip steps aside once the level is decided; the lose screen offers its own.
+        if (!InPopup)
+            Runtime.Bus.Receive<GameStateMessage>().Subscribe(m => { if (m.StateGame.IsFinal()) GameObject.SetActive(false); }).AddTo(this);
     }
 
     /// <summary>
