@@ -33,7 +33,7 @@ app.UseJsonErrors();
 app.UseRequestSizeLimits();
 app.UseRouting();
 if (settings.RateLimit.Enabled) app.UseRateLimiter();
-UserEndpoints.Map(app);
+UserEndpoints.Map(app, settings);
 
 try
 {

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Brennock.Server.Feedback;
 using Brennock.Server.Storage;
@@ -9,13 +10,15 @@ namespace Brennock.Server.Web;
 /// The game's requests. Handlers are plain request delegates over the singletons they need, taken once at start: no
 /// parameter binding and no per-request service scope, which cost a read more than its database lookup.
 /// </summary>
-internal sealed class UserEndpoints(IUserStore store, SchemaGate schema, TimeProvider clock, ILogger health)
+internal sealed class UserEndpoints(IUserStore store, SchemaGate schema, TimeProvider clock, ILogger health, RecordAnswerCache? cache)
 {
-    public static void Map(WebApplication app)
+    public static void Map(WebApplication app, ServerSettings settings)
     {
         var s = app.Services;
-        var handlers = new UserEndpoints(s.GetRequiredService<IUserStore>(), s.GetRequiredService<SchemaGate>(),
-            s.GetRequiredService<TimeProvider>(), s.GetRequiredService<ILoggerFactory>().CreateLogger("Brennock.Server.Health"));
+        var store = s.GetRequiredService<IUserStore>();
+        var cache = store.Kind == "sqlite" && settings.ReadCacheEntries > 0 ? new RecordAnswerCache(settings.ReadCacheEntries) : null;
+        var handlers = new UserEndpoints(store, s.GetRequiredService<SchemaGate>(), s.GetRequiredService<TimeProvider>(),
+            s.GetRequiredService<ILoggerFactory>().CreateLogger("Brennock.Server.Health"), cache);
         // GET for all, writes included: the game builds these requests as GET with the values in the query.
         var users = app.MapGroup("/api/BrennockUsers");
         users.MapGet("/InsertUsers", handlers.InsertUsersAsync);
@@ -28,7 +31,16 @@ internal sealed class UserEndpoints(IUserStore store, SchemaGate schema, TimePro
     {
         if (!UserQuery.TryReadInsert(http.Request.Query, out var fields, out var error)) { await BadRequest(http, error); return; }
         await schema.EnsureAsync();
-        var id = await store.UpsertAsync(fields, clock.GetUtcNow());
+        int id;
+        try
+        {
+            id = await store.UpsertAsync(fields, clock.GetUtcNow());
+        }
+        finally
+        {
+            // After the commit and before the answer: a read that starts once this write is answered sees it.
+            cache?.Invalidate(fields.DeviceId);
+        }
         await Answer(http, new InsertAnswer(1, id), Json.Answers.InsertAnswer);
     }
 
@@ -36,9 +48,30 @@ internal sealed class UserEndpoints(IUserStore store, SchemaGate schema, TimePro
     {
         if (!UserQuery.TryReadLookup(http.Request.Query, out var lookup, out var error)) { await BadRequest(http, error); return; }
         if (lookup is { DeviceId: null, Id: <= 0 }) { await Answer(http, UserAnswer.Unknown, Json.Answers.UserAnswer); return; }
+        if (cache is not null && lookup.DeviceId is { } deviceId)
+        {
+            await CachedReadAsync(http, cache, deviceId);
+            return;
+        }
         await schema.EnsureAsync();
         var user = await store.FindAsync(lookup);
         await Answer(http, user is null ? UserAnswer.Unknown : new UserAnswer(1, UserView.From(user)), Json.Answers.UserAnswer);
+    }
+
+    private async Task CachedReadAsync(HttpContext http, RecordAnswerCache cache, string deviceId)
+    {
+        if (!cache.TryGet(deviceId, out var body))
+        {
+            var begun = cache.BeginRead();
+            await schema.EnsureAsync();
+            var user = await store.FindAsync(UserLookup.ByDeviceId(deviceId));
+            body = JsonSerializer.SerializeToUtf8Bytes(user is null ? UserAnswer.Unknown : new UserAnswer(1, UserView.From(user)), Json.Answers.UserAnswer);
+            // Unknown devices are not kept: anyone may ask for any number of them.
+            if (user is not null) cache.TryStore(deviceId, begun, body);
+        }
+        http.Response.ContentType = JsonContentType;
+        http.Response.ContentLength = body.Length;
+        await http.Response.BodyWriter.WriteAsync(body, http.RequestAborted);
     }
 
     private async Task SendFeedbackAsync(HttpContext http)
@@ -65,10 +98,12 @@ internal sealed class UserEndpoints(IUserStore store, SchemaGate schema, TimePro
         await Answer(http, new HealthAnswer("ok"), Json.Answers.HealthAnswer);
     }
 
+    private const string JsonContentType = "application/json; charset=utf-8";
+
     private static Task Answer<T>(HttpContext http, T answer, JsonTypeInfo<T> type, int status = StatusCodes.Status200OK)
     {
         http.Response.StatusCode = status;
-        return http.Response.WriteAsJsonAsync(answer, type, "application/json; charset=utf-8", http.RequestAborted);
+        return http.Response.WriteAsJsonAsync(answer, type, JsonContentType, http.RequestAborted);
     }
 
     private static Task BadRequest(HttpContext http, string error) =>
