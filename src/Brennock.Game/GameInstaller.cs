@@ -22,5 +22,7 @@ public static class GameInstaller
         Mechanics.Pieces.PiecesInstaller.Install(runtime);
         Play.PlayInstaller.Install(runtime);
         Ui.LevelEnd.PlaySceneWiring.Install(runtime);
+        Ads.AdsInstaller.Install(runtime);
+        Ui.Ads.AdsUiInstaller.Install(runtime);
     }
 }

@@ -36,7 +36,7 @@ public class CommandLineTests
         var a = ArgumentParser.Parse(new[]
         {
             "--data-dir", "/tmp/d", "--headless", "--frames=120", "--scene", "UiGallery", "--level", "7", "--seed=-42",
-            "--input", "in.txt", "--window", "540X960", "--fast-ads", "--log",
+            "--input", "in.txt", "--window", "540X960", "--fast-ads", "--log", "--dev",
         });
 
         Assert.Equal("/tmp/d", a.DataDir);
@@ -49,6 +49,7 @@ public class CommandLineTests
         Assert.Equal((540, 960), a.Window);
         Assert.True(a.FastAds);
         Assert.True(a.Log);
+        Assert.True(a.Developer);
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public sealed record Arguments
     public (int Width, int Height)? Window { get; init; }
     public bool FastAds { get; init; }
 
+    /// <summary>Developer tools: the level picker ("LevelPicker" scene, reached from a level's home buttons).</summary>
+    public bool Developer { get; init; }
+
     /// <summary>Echo the game's diagnostic lines to standard error (always on in runs with <see cref="Frames"/>).</summary>
     public bool Log { get; init; }
 

@@ -37,11 +37,14 @@ public static class GameSession
         runtime.MakeProcessCurrent();
         // The real network: web completions come back through the main-thread queue.
         runtime.Web = new HttpWebClient(runtime.Queue.Post);
+        // No geolocation service on a desktop: the player's region comes from the machine's time zone.
+        runtime.Services.Set<Game.Services.ITimeZoneSource>(new Game.Services.SystemTimeZoneSource());
         runtime.Log.Echo = plan.EchoLog ? log ?? Console.Error : null;
         if (runtime.Prefs is SqlitePreferences { RecoveryNotice: { } notice }) runtime.Log.Warn(notice);
         runtime.Services.Set(new LaunchOptions
         {
             Level = a.Level, Scene = a.Scene, Seed = a.Seed, FastAds = a.FastAds, DataDir = plan.DataDir, Headless = a.Headless,
+            Developer = a.Developer,
         });
         GameInstaller.Install(runtime);
 

@@ -18,6 +18,12 @@ public static class DocumentLimits
     /// <summary>A node's rotation, degrees.</summary>
     public static ValueRangeAttribute Rotation { get; } = new(-3600, 3600);
 
+    /// <summary>
+    /// Objects one document may hold. A level is built of tens; the broad phase pairs overlapping bodies as they are
+    /// made, so tens of thousands of walls on one spot take minutes to load instead of failing at once.
+    /// </summary>
+    public const int Nodes = 2000;
+
     /// <summary>A node's physics layer.</summary>
     public static ValueRangeAttribute Layer { get; } = new(0, 31);
 

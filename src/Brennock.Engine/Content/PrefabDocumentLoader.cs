@@ -84,6 +84,8 @@ public sealed class PrefabDocumentLoader
     private GameObject BuildNode(JsonElement node, string path, Context ctx, GameObject? parent)
     {
         if (node.ValueKind != JsonValueKind.Object) throw ctx.Error(path, "expected an object node");
+        if (++ctx.Nodes > DocumentLimits.Nodes)
+            throw ctx.Error(path, $"more than {DocumentLimits.Nodes} objects in one document (a level is built of tens)");
         foreach (var p in node.EnumerateObject())
             if (!NodeKeys.Contains(p.Name))
                 throw ctx.Error($"{path}.{p.Name}", $"unknown node key \"{p.Name}\" (expected {string.Join(", ", NodeKeys)})");
@@ -330,6 +332,7 @@ public sealed class PrefabDocumentLoader
         public readonly Dictionary<string, GameObject> Ids = new(StringComparer.Ordinal);
         public readonly List<PendingRef> References = new();
         public readonly List<(string path, string type, string name)> RequiredMissing = new();
+        public int Nodes;
 
         public AssetException Error(string path, string problem) => new(file, path, problem);
     }

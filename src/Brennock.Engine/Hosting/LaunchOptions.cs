@@ -23,4 +23,7 @@ public sealed record LaunchOptions
 
     /// <summary>No window: drawing is recorded, not shown.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Developer tools are on (<c>--dev</c>): scenes and shortcuts a player must never reach.</summary>
+    public bool Developer { get; init; }
 }

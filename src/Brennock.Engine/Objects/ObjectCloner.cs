@@ -105,8 +105,30 @@ internal static class ObjectCloner
                 return copy;
             }
             default:
-                return value;
+                return IsNestedSettings(value.GetType()) ? CloneSettings(value, map) : value;
         }
+    }
+
+    /// <summary>
+    /// A settings object of a component (a plain class declared inside a component type, such as a trap's
+    /// <c>Settings</c>). Each copy gets its own, with its references pointed at the copy's objects; sharing it would
+    /// let one copy's change reach the template and every other copy.
+    /// </summary>
+    private static bool IsNestedSettings(Type type) =>
+        type.IsClass && !type.IsAbstract && type.DeclaringType is { } owner && typeof(Component).IsAssignableFrom(owner)
+        && !typeof(Component).IsAssignableFrom(type) && !typeof(Delegate).IsAssignableFrom(type)
+        && type.GetConstructor(Type.EmptyTypes) is not null;
+
+    private static object CloneSettings(object source, Dictionary<object, object> map)
+    {
+        var copy = Activator.CreateInstance(source.GetType())!;
+        map[source] = copy;
+        foreach (var f in source.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var v = f.GetValue(source);
+            f.SetValue(copy, v is null ? null : Remap(v, map));
+        }
+        return copy;
     }
 
     /// <summary>Configuration fields of a component type: public fields, [SerializeField] fields and public auto-properties.</summary>

@@ -16,5 +16,6 @@ internal static class ArtCatalog
             .Concat(EnemyPieces.All())
             .Concat(ThiefPieces.All())
             .Concat(SpiderPieces.All())
+            .Concat(TrapPieces.All())
             .Concat(FramePieces.All());
 }

@@ -64,3 +64,15 @@ public interface ICharacterState
 
     void Exit();
 }
+
+/// <summary>A character placed by a spawn point: told whether it patrols while it has no target.</summary>
+public interface IInitCharacter
+{
+    void Init(bool isMoveIdle);
+}
+
+/// <summary>A hit box on a character's weapon or a trap's dangerous part: what it strikes with can be set.</summary>
+public interface IHitBox
+{
+    void SetObjectDamage(ObjectDamageType type);
+}

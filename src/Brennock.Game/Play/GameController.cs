@@ -103,6 +103,7 @@ public sealed class GameController : Component
         // The level's physics draws from a stream of its own: the player meets what Forge verified, whatever came before.
         Runtime.ReseedRandom(LevelSeed.For(level + 1, Runtime.Options.Seed));
         objMap = GameObject.Instantiate(template);
+        LevelFrame.Apply(Runtime, objMap);
         var map = objMap.GetComponent<MapController>();
         if (map is null) Runtime.Log.Warn($"{path}: the level has no MapController; the hero starts at the origin");
 

@@ -1,6 +1,7 @@
 using Brennock.Engine;
 using Brennock.Game.Characters;
 using Brennock.Game.Core;
+using R3;
 
 namespace Brennock.Game.Play;
 
@@ -41,7 +42,7 @@ public sealed class MapController : Component, ILevelMap
 
     public static MapController? Instance => GameRuntime.CurrentOrNull?.Services.Get<MapController>();
 
-    /// <summary>Set from the thief's liveness message once thieves exist in levels; false until then.</summary>
+    /// <summary>Set when a thief in the level announces himself.</summary>
     public bool HasThiefInMap { get; set; }
 
     public bool AllEnemyDied { get; private set; }
@@ -75,6 +76,7 @@ public sealed class MapController : Component, ILevelMap
     {
         Runtime.Services.Set(this);
         Runtime.Services.Set<ILevelMap>(this);
+        Runtime.Bus.Receive<Thief.Message>().Subscribe(m => HasThiefInMap |= m.IsLive).AddTo(this);
     }
 
     public override void Start()
@@ -85,6 +87,12 @@ public sealed class MapController : Component, ILevelMap
         princess.Transform.Position = spawnPrince!.Position;
         princess.Transform.LocalScale = spawnPrince.LocalScale;
         princess.SetActive(true);
+    }
+
+    /// <inheritdoc />
+    public void AddEnemy(GameObject enemy)
+    {
+        if (!allEnemy.Contains(enemy)) allEnemy.Add(enemy);
     }
 
     /// <summary>Counts a dead enemy; a level whose only goal is its enemies is won when the last one dies.</summary>

@@ -17,8 +17,11 @@ public static class PlayInstaller
     {
         LevelContent.Install(runtime);
         HeroTemplate.Register(runtime);
+        Foes.FoeTemplates.Register(runtime);
+        Foes.FoeGallery.Register(runtime);
         PlayGameScene.Register(runtime);
-        LevelPickerScene.Register(runtime);
+        // The picker jumps to any level past the order and the life check: a developer's tool only.
+        if (LevelExit.DeveloperTools(runtime)) LevelPickerScene.Register(runtime);
         if (runtime.Services.Get<LaunchOptions>() is { Level: { } level } options)
             runtime.Scenes.Loaded.Take(1).Subscribe(scene => OpenLaunchLevel(runtime, level, options.Scene, scene.Name));
     }

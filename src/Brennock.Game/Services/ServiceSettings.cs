@@ -23,6 +23,8 @@ public sealed record ServiceSettings
         [nameof(CommunityPageUrl)] = "BRENNOCK_COMMUNITY_PAGE_URL",
         [nameof(RecordServerUrl)] = "BRENNOCK_RECORD_SERVER_URL",
         [nameof(GeolocationUrl)] = "BRENNOCK_GEOLOCATION_URL",
+        [nameof(StorePageUrl)] = "BRENNOCK_STORE_PAGE_URL",
+        [nameof(AdFillRate)] = "BRENNOCK_AD_FILL_RATE",
     };
 
     /// <summary>When false no analytics event is written anywhere.</summary>
@@ -45,6 +47,27 @@ public sealed record ServiceSettings
 
     /// <summary>Address of the IP geolocation service's JSON answer (country and city); empty means no lookup.</summary>
     public string GeolocationUrl { get; init; } = "";
+
+    /// <summary>The game's store page, opened when the player rates it five stars; empty means there is none to open.</summary>
+    public string StorePageUrl { get; init; } = "";
+
+    /// <summary>Share of ad requests the house-ad network fills (0 = never an ad, 1 = always).</summary>
+    public double AdFillRate { get; init; } = 1.0;
+
+    /// <summary>Seconds the house-ad network takes to load an ad after a request (real time).</summary>
+    public double AdLoadSeconds { get; init; } = 1.5;
+
+    /// <summary>Seconds a rewarded video runs; the reward is earned only when it runs to the end.</summary>
+    public double RewardedVideoSeconds { get; init; } = 8;
+
+    /// <summary>Seconds an interstitial runs before it closes by itself.</summary>
+    public double InterstitialSeconds { get; init; } = 8;
+
+    /// <summary>Seconds before an interstitial's close button appears.</summary>
+    public double InterstitialCloseAfterSeconds { get; init; } = 3;
+
+    /// <summary>Application key of the ad network (8 hex digits); empty runs the house network unkeyed.</summary>
+    public string AdsAppKey { get; init; } = "";
 
     /// <summary>True when <see cref="AttributionApiKey"/> has the form the service accepts.</summary>
     public bool HasValidAttributionKey =>
@@ -90,8 +113,42 @@ public sealed record ServiceSettings
         if (Get(nameof(CommunityPageUrl)) is { } url) s = s with { CommunityPageUrl = url };
         if (Get(nameof(RecordServerUrl)) is { } server) s = s with { RecordServerUrl = server };
         if (Get(nameof(GeolocationUrl)) is { } geo) s = s with { GeolocationUrl = geo };
-        return s;
+        if (Get(nameof(StorePageUrl)) is { } store) s = s with { StorePageUrl = store };
+        if (Get(nameof(AdFillRate)) is { } fill)
+        {
+            if (double.TryParse(fill, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f))
+                s = s with { AdFillRate = f };
+            else log.Warn($"service settings: {EnvironmentNames[nameof(AdFillRate)]}=\"{fill}\" is not a number; ignored");
+        }
+        return s.WithAdsInRange(log);
 
         string? Get(string property) => environment(EnvironmentNames[property]) is { Length: > 0 } v ? v : null;
+    }
+
+    // An out-of-range ad setting would make ads never end or never load; bring it to the nearest sound value and say so.
+    private ServiceSettings WithAdsInRange(Diagnostics log)
+    {
+        var s = this;
+        if (double.IsNaN(AdFillRate) || AdFillRate < 0 || AdFillRate > 1)
+        {
+            double fixedRate = double.IsNaN(AdFillRate) ? 1 : Math.Clamp(AdFillRate, 0, 1);
+            log.Warn($"service settings: AdFillRate {AdFillRate} is outside 0..1; using {fixedRate}");
+            s = s with { AdFillRate = fixedRate };
+        }
+        s = s with
+        {
+            AdLoadSeconds = Seconds(nameof(AdLoadSeconds), AdLoadSeconds, 1.5),
+            RewardedVideoSeconds = Seconds(nameof(RewardedVideoSeconds), RewardedVideoSeconds, 8),
+            InterstitialSeconds = Seconds(nameof(InterstitialSeconds), InterstitialSeconds, 8),
+            InterstitialCloseAfterSeconds = Seconds(nameof(InterstitialCloseAfterSeconds), InterstitialCloseAfterSeconds, 3),
+        };
+        return s;
+
+        double Seconds(string name, double value, double fallback)
+        {
+            if (!double.IsNaN(value) && value >= 0 && value <= 600) return value;
+            log.Warn($"service settings: {name} {value} is not between 0 and 600 seconds; using {fallback}");
+            return fallback;
+        }
     }
 }

@@ -17,13 +17,38 @@ public sealed class MusicManager : PersistentSingleton<MusicManager>
     /// <summary>Seconds of the music fade at a scene change or a level end.</summary>
     public const float FadeOutSeconds = 0.5f, FadeInSeconds = 1f;
 
+    private bool _silenced;
+
     /// <inheritdoc/>
     public override void Start()
     {
         if (IsDuplicate) return;
         var data = GameData.For(Runtime);
-        data.Sound.Subscribe(on => Runtime.Audio.SoundEnabled = on).AddTo(this);
-        data.Music.Subscribe(on => Runtime.Audio.MusicEnabled = on).AddTo(this);
+        data.Sound.Subscribe(on => { if (!_silenced) Runtime.Audio.SoundEnabled = on; }).AddTo(this);
+        data.Music.Subscribe(on => { if (!_silenced) Runtime.Audio.MusicEnabled = on; }).AddTo(this);
+    }
+
+    /// <summary>True while an ad has every sound silenced.</summary>
+    public bool Silenced => _silenced;
+
+    /// <summary>An ad opened (the ads manager calls this): music and effects go silent until it closes.</summary>
+    public void TurnOffAll()
+    {
+        _silenced = true;
+        Runtime.Audio.SoundEnabled = false;
+        Runtime.Audio.MusicEnabled = false;
+    }
+
+    /// <summary>
+    /// The ad closed: music and effects come back as the player's switches stand now (a switch flipped during the
+    /// ad is honoured), the music from the start of its clip.
+    /// </summary>
+    public void TurnOnAll()
+    {
+        _silenced = false;
+        var data = GameData.For(Runtime);
+        Runtime.Audio.SoundEnabled = data.Sound.Value;
+        Runtime.Audio.MusicEnabled = data.Music.Value;
     }
 
     /// <summary>Starts the music of the active scene (menu, normal levels or special modes).</summary>

@@ -122,6 +122,8 @@ public class PrefabDocumentTests
         { """{ "root": { "components": [ { "type": "Pin", "offset": [0, 1e39] } ] } }""", "$.root.components[0].offset[1]", "out of range (-1000000 to 1000000)" },
         { """{ "root": { "components": [ { "type": "Pin", "size": [1e30, 1e30] } ] } }""", "$.root.components[0].size[0]", "out of range (0.05 to 40)" },
         { """{ "root": { "components": [ { "type": "Pin", "points": [[0, 0], [1e39, 0]] } ] } }""", "$.root.components[0].points[1]", "out of range" },
+        // Tens of thousands of objects on one spot would take minutes in the broad phase: the count is bounded.
+        { $$"""{ "root": { "children": [ {{string.Join(", ", Enumerable.Repeat("{}", DocumentLimits.Nodes))}} ] } }""", $"$.root.children[{DocumentLimits.Nodes - 1}]", $"more than {DocumentLimits.Nodes} objects" },
         // A \u escape that is half a character cannot become text; the parser lets it through, so the loader checks.
         { """{ "root": { "children": [ { "name": "pin\ud800" } ] } }""", "$.root.children[0].name", "not valid UTF-8" },
         { """{ "root": { "children": [ { "components": [ { "type": "Pin", "comment": "\udc00" } ] } ] } }""", "$.root.children[0].components[0].comment", "not valid UTF-8" },

@@ -80,6 +80,17 @@ public class LevelScriptRunnerTests
     }
 
     [Fact]
+    public void A_play_that_runs_past_its_game_time_limit_ends_with_an_error_saying_so()
+    {
+        using var rt = GameRuntime.CreateHeadless();
+        var result = new LevelScriptRunner { MaxGameSeconds = 20 }.Run(rt, new ReleaseJudge { DelaySeconds = 1000 }, 4, [new WaitAction(15), new WaitAction(15)]);
+
+        Assert.Equal(RunOutcome.Error, result.Outcome);
+        Assert.InRange(result.GameSeconds, 20, 20.1);
+        Assert.Contains("ran past 20 s of game time", result.Error);
+    }
+
+    [Fact]
     public void A_level_decided_before_the_actions_end_stops_there()
     {
         var result = Run(new ReleaseJudge { DelaySeconds = 0.5 }, new TapAction(new Vector2(-1, 0)), new WaitAction(20), new TapAction(new Vector2(1, 0)));

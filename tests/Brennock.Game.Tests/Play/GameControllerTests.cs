@@ -105,6 +105,25 @@ public class GameControllerTests
         finally { dir.Delete(recursive: true); }
     }
 
+    // Where the panel past the last level leads: a player goes home to the menu through the overlay; only a program
+    // started with developer tools opens the level picker, which would skip the order and the life check.
+    [Theory]
+    [InlineData(false, DataParam.SCENE_MENU, "Back to the menu")]
+    [InlineData(true, LevelPickerScene.Name, "Back to levels")]
+    public void The_panel_past_the_last_level_leads_home_and_only_a_developer_to_the_picker(bool developer, string scene, string caption)
+    {
+        using var host = new PlayHost(launch: new LaunchOptions { Developer = developer });
+        host.Start(420).Run(0.5);
+        var back = GameObject.FindObjectOfType<GameController>()!.loadErrorPanel!.GetComponentInChildren<Button>()!;
+        Assert.Equal(caption, back.GetComponentInChildren<Label>()!.Text);
+
+        back.Click();
+        host.Run!.Run(2.5);
+
+        Assert.Equal(scene, host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Equal(developer, host.Runtime.Scenes.Exists(LevelPickerScene.Name));
+    }
+
     [Fact]
     public void Past_the_last_level_the_player_is_told_more_levels_are_coming()
     {

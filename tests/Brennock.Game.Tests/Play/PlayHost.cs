@@ -9,9 +9,11 @@ namespace Brennock.Game.Tests.Play;
 /// <summary>A fresh headless runtime with the game installed, a fixture level and the level runner.</summary>
 public sealed class PlayHost : IDisposable
 {
-    public PlayHost(LevelFixture? level = null, RuntimeOptions? options = null, int levelNumber = 1)
+    public PlayHost(LevelFixture? level = null, RuntimeOptions? options = null, int levelNumber = 1, Engine.Hosting.LaunchOptions? launch = null)
     {
         Runtime = GameRuntime.CreateHeadless(options ?? new RuntimeOptions { RethrowComponentErrors = true });
+        // How the program was started decides what the game installs (the developer's level picker).
+        if (launch is not null) Runtime.Services.Set(launch);
         GameInstaller.Install(Runtime);
         level?.Register(Runtime, levelNumber);
         Runtime.Bus.Receive<GameStateMessage>().Subscribe(m => States.Add(m.StateGame));

@@ -133,6 +133,7 @@ public partial class HeroController : Component, ICharacter, IPickUpWeapon
         var bus = Runtime.Bus;
         bus.Receive<Message>().Subscribe(m => CanRun = m.type).AddTo(this);
         bus.Receive<GameStateMessage>().Subscribe(m => GameState = m.StateGame).AddTo(this);
+        bus.Receive<ThiefLose.Message>().Subscribe(_ => ThiefLose = true).AddTo(this);
     }
 
     public override void Start()

@@ -27,8 +27,8 @@ public enum HeroLoseBy
 public static class HeroOutcomes
 {
     /// <summary>
-    /// The death a damage type means. A flame and "nothing recorded" (the level lost elsewhere) both fall back to
-    /// <see cref="HeroLoseBy.Gold"/>, which plays the default lose animation.
+    /// The death a damage type means. A fire jet's flame burns (<see cref="HeroLoseBy.GunFlame"/>); "nothing
+    /// recorded" (the level lost elsewhere) falls back to <see cref="HeroLoseBy.Gold"/>, the default lose animation.
     /// </summary>
     public static HeroLoseBy LoseBy(ObjectDamageType damage) => damage switch
     {
@@ -38,6 +38,7 @@ public static class HeroOutcomes
         ObjectDamageType.MeleeEnemy => HeroLoseBy.MeleeEnemy,
         ObjectDamageType.Axe => HeroLoseBy.MeleeEnemy,
         ObjectDamageType.Gas => HeroLoseBy.Gas,
+        ObjectDamageType.FlameGun => HeroLoseBy.GunFlame,
         _ => HeroLoseBy.Gold,
     };
 

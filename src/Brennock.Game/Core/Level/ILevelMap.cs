@@ -27,6 +27,12 @@ public interface ILevelMap
 
     /// <summary>The hero turns automatically.</summary>
     bool AutoRotation { get; }
+
+    /// <summary>Counts <paramref name="enemy"/> among the level's enemies (once, however often it is told).</summary>
+    void AddEnemy(GameObject enemy);
+
+    /// <summary>An enemy died; a level whose only goal is its enemies is won when the last one dies.</summary>
+    void AddEnemyDied();
 }
 
 /// <summary>Finds the level map of a runtime and answers the questions every reader of it asks.</summary>

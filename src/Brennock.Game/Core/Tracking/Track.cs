@@ -137,6 +137,9 @@ public static class Track
     /// <summary>"level_mode_1_click_button_gameplay" = "skip_level_" + index.</summary>
     public static TrackingFact LevelMode1Skip(int levelIndex) => Fact(E.LevelMode1ClickButtonGameplay, P.ClickButtonGameplay, "skip_level_" + Dec(levelIndex));
 
+    /// <summary>"level_mode_1_click_button_gameplay" = "hint_level_" + index.</summary>
+    public static TrackingFact LevelMode1Hint(int levelIndex) => Fact(E.LevelMode1ClickButtonGameplay, P.ClickButtonGameplay, "hint_level_" + Dec(levelIndex));
+
     /// <summary>"level_mode_2_click_button_gameplay" = "skip_level_" + treasure-mode index.</summary>
     public static TrackingFact LevelMode2Skip(int levelIndex) => Fact(E.LevelMode2ClickButtonGameplay, P.ClickButtonGameplay, "skip_level_" + Dec(levelIndex));
 

@@ -117,5 +117,6 @@ public static class TrackingEvents
         public const string X2CoinPopupWin = "ads_x2coin_popup_win";
         public const string SkipPopupLose = "ads_skip_popup_lose";
         public const string SkipInGameplay = "ads_skip_in_gameplay";
+        public const string HintInGameplay = "ads_hint_in_gameplay";
     }
 }

@@ -9,7 +9,7 @@ namespace Brennock.Game.Mechanics.Doors;
 /// entering it is struck with <see cref="damageType"/>. At start the type is taken from an
 /// <see cref="IObjectDamage"/> on the same object (arrow, axe, lava, gas) when there is one.
 /// </summary>
-public sealed class CollissionObject : Component
+public sealed class CollissionObject : Component, IHitBox
 {
     /// <summary>What the hit box strikes with.</summary>
     public ObjectDamageType damageType = ObjectDamageType.None;

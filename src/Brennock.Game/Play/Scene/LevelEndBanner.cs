@@ -54,7 +54,7 @@ public sealed class LevelEndBanner : Component
         panel.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(900, 520));
         var title = UiFactory.CreateLabel("Title", panel, "", 86, new Color(255, 230, 150), bold: true);
         title.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(840, 140), new Vector2(0.5f, 1));
-        var row = new[] { ("BtnNext", "Next"), ("BtnReplay", "Replay"), ("BtnLevels", "Levels") };
+        var row = new[] { ("BtnNext", "Next"), ("BtnReplay", "Replay"), ("BtnLevels", LevelExit.DeveloperTools(runtime) ? "Levels" : "Menu") };
         var buttons = new Button[row.Length];
         for (int i = 0; i < row.Length; i++)
         {
@@ -69,7 +69,7 @@ public sealed class LevelEndBanner : Component
             runtime.Scenes.LoadScene(PlayGameScene.Name);
         };
         buttons[1].Clicked += () => runtime.Scenes.LoadScene(PlayGameScene.Name);
-        buttons[2].Clicked += () => EscapeToLevelPicker.Leave(runtime);
+        buttons[2].Clicked += () => LevelExit.Home(runtime);
         panel.GameObject.SetActive(false);
         banner.panel = panel.GameObject;
         banner.title = title;

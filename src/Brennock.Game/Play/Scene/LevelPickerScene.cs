@@ -9,8 +9,9 @@ using Brennock.Game.Core;
 namespace Brennock.Game.Play;
 
 /// <summary>
-/// "LevelPicker", a developer scene: a scrolling grid with one button per level file under content/Map; a button
-/// makes its level the current one and opens the play scene.
+/// "LevelPicker", a developer scene (registered only with <c>--dev</c>): a scrolling grid with one button per level
+/// file under content/Map; a button makes its level the current one and opens the play scene. The grid hangs from
+/// the top of its panel and is clipped to it, so no tile ever covers the title.
 /// </summary>
 public static class LevelPickerScene
 {
@@ -42,16 +43,19 @@ public static class LevelPickerScene
 
         var viewport = UiFactory.CreateImage("Viewport", canvas, new Color(0, 0, 0, 40), 30);
         viewport.RectTransform!.Stretch(40, 220, 40, 40);
+        viewport.GameObject.AddComponent<Mask>();
         var content = UiFactory.CreateElement("Content", viewport);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
+        // UI y runs down: anchor y 0 is the panel's top edge, where the first row belongs.
+        content.AnchorMin = new Vector2(0, 0);
+        content.AnchorMax = new Vector2(1, 0);
+        content.Pivot = new Vector2(0.5f, 0);
         content.SizeDelta = new Vector2(0, 0);
         var grid = content.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(180, 180);
         grid.CellSpacing = new Vector2(24, 24);
         grid.Padding = UiPadding.All(24);
         grid.ResizeToContent = true;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
         var scroll = viewport.GameObject.AddComponent<ScrollRect>();
         scroll.Viewport = viewport.RectTransform;
         scroll.Content = content;

@@ -42,7 +42,7 @@ public static class PlayGameScene
         var cameraMover = controllerObject.AddComponent<CameraGamePlay>();
         cameraMover._cam1 = camera;
         cameraMover._mode1 = true;
-        controllerObject.AddComponent<EscapeToLevelPicker>();
+        controllerObject.AddComponent<EscapeOpensPause>();
 
         var canvas = UiFactory.CreateCanvas("IngameUI", sortingOrder: 10);
         var slide = canvas.GameObject.AddComponent<AnimUiNormal>();
@@ -131,27 +131,11 @@ public static class PlayGameScene
         var text = UiFactory.CreateLabel("txtLoadError", panel, "", 38, Cream);
         text.RectTransform!.Stretch(40, 40, 40, 200);
         text.AutoFit = true;
-        var back = UiFactory.CreateButton("BtnBack", panel, "Back to levels", new Color(255, 170, 60), Color.White);
+        var back = UiFactory.CreateButton("BtnBack", panel, LevelExit.HomeCaption(GameRuntime.Current), new Color(255, 170, 60), Color.White);
         back.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(520, 120), new Vector2(0.5f, 1));
-        back.Clicked += () => EscapeToLevelPicker.Leave(GameRuntime.Current);
+        back.Clicked += () => LevelExit.Home(GameRuntime.Current);
         panel.GameObject.SetActive(false);
         controller.loadErrorPanel = panel.GameObject;
         controller.txtLoadError = text;
-    }
-}
-
-/// <summary>Escape leaves the level for the level picker (or the main menu when there is no picker).</summary>
-public sealed class EscapeToLevelPicker : Component
-{
-    public override void Update()
-    {
-        if (Runtime.Input.KeyPressed(Engine.Input.Key.Escape)) Leave(Runtime);
-    }
-
-    /// <summary>Loads the level picker, else the main menu, at the end of the frame.</summary>
-    public static void Leave(GameRuntime runtime)
-    {
-        if (runtime.Scenes.Exists(LevelPickerScene.Name)) runtime.Scenes.LoadScene(LevelPickerScene.Name);
-        else if (runtime.Scenes.Exists(DataParam.SCENE_MENU)) runtime.Scenes.LoadScene(DataParam.SCENE_MENU);
     }
 }

@@ -21,6 +21,9 @@ public sealed class PlaySceneParts
     /// <summary>Run when the in-level settings button is pressed; null leaves the button without effect.</summary>
     public Action<GameRuntime>? Settings { get; set; }
 
+    /// <summary>How a level's home buttons reach the main menu (the loading overlay); null loads the menu directly.</summary>
+    public Action<GameRuntime>? Home { get; set; }
+
     public IReadOnlyList<Action<Scene, Canvas>> Parts => _parts;
 
     public void Add(Action<Scene, Canvas> part) => _parts.Add(part);
@@ -31,6 +34,7 @@ public sealed class PlaySceneParts
         _parts.Clear();
         ProvidesEndScreens = false;
         Settings = null;
+        Home = null;
     }
 
     internal void Build(Scene scene, Canvas canvas)

@@ -14,6 +14,12 @@ public sealed class LevelScriptRunner
     /// <summary>Game seconds allowed after the last action for the level to be decided.</summary>
     public double SettleSeconds { get; init; } = 30;
 
+    /// <summary>
+    /// Game seconds one play may simulate in all. A level is decided in well under a minute; a script of long waits
+    /// (each may be 600 s) or a level that never settles ends here with an error instead of running for hours.
+    /// </summary>
+    public double MaxGameSeconds { get; init; } = 900;
+
     /// <summary>Game seconds allowed for the level to come into place before the first action.</summary>
     public double ReadySeconds { get; init; } = 5;
 
@@ -39,6 +45,8 @@ public sealed class LevelScriptRunner
         {
             if (session.Error is { } loadError) return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, loadError);
             if (input.Error is { } error) return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, error);
+            if (runtime.Clock.Time > MaxGameSeconds)
+                return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, $"the play ran past {MaxGameSeconds} s of game time without being decided; a level is decided well within that");
             if (input.StartedAt is null && runtime.Clock.UnscaledTime > deadline)
                 return new LevelRunResult(RunOutcome.Error, null, session.ElapsedGameSeconds, $"the level was not ready after {ReadySeconds} s");
             if (input.Finished)

@@ -6,8 +6,10 @@ namespace Brennock.Game.Services;
 
 /// <summary>
 /// Looks up the player's country and city once, before its first frame, through the IP geolocation service named
-/// in <see cref="ServiceSettings.GeolocationUrl"/> (none set: no lookup), and stores "Country_City" in "Region"
-/// for the next send of the record. A failed lookup leaves "Region" as it was, with one diagnostic line.
+/// in <see cref="ServiceSettings.GeolocationUrl"/>, and stores "Country_City" in "Region" for the next send of the
+/// record. A failed lookup leaves "Region" as it was, with one diagnostic line. Without an address (a desktop has no
+/// such service) the region comes from the machine's time zone (<see cref="TimeZoneRegion"/>), when the program gave
+/// an <see cref="ITimeZoneSource"/>.
 /// </summary>
 public sealed class Locating : Component
 {
@@ -29,9 +31,21 @@ public sealed class Locating : Component
         // Same rule as GameClient: nothing from an object a duplicate ClientServerData removed.
         if (GameObject.IsDestroyed) return;
         var url = ServiceSettings.For(Runtime).GeolocationUrl;
-        if (url.Length == 0) return;
+        if (url.Length == 0)
+        {
+            FromTimeZone();
+            return;
+        }
         Lookups++;
         Runtime.Web.Get(url, ClientServerData.RequestTimeout, OnAnswer);
+    }
+
+    private void FromTimeZone()
+    {
+        if (Runtime.Services.Get<ITimeZoneSource>() is not { } zones) return;
+        var zone = zones.ZoneName;
+        if (TimeZoneRegion.Of(zone, zones.ZoneTable) is { } region) PlayerStore.For(Runtime).Write(PrefKeys.Region, region);
+        else Runtime.Log.Info($"record sync: the time zone \"{zone ?? "none"}\" names no country and city; region unchanged");
     }
 
     private void OnAnswer(WebResult result)

@@ -43,6 +43,28 @@ public sealed class GameManager : PersistentSingleton<GameManager>
         Install<FinishPopup.Message>(CanvasFinish, passMessage: false);
     }
 
+    /// <summary>
+    /// Seconds the window must have been away before coming back shows an interstitial. A desktop window loses focus
+    /// at every click elsewhere, far more often than a phone game goes to the background.
+    /// </summary>
+    public const double AwayForInterstitial = 30;
+
+    private double? _lostFocusAt;
+
+    /// <inheritdoc/>
+    public override void OnApplicationFocus(bool focused)
+    {
+        if (IsDuplicate) return;
+        double now = Runtime.RealTime.Elapsed.TotalSeconds;
+        if (!focused)
+        {
+            _lostFocusAt = now;
+            return;
+        }
+        if (_lostFocusAt is { } lost && now - lost >= AwayForInterstitial) Brennock.Game.Ads.AdsManager.For(Runtime).ShowInterstitial();
+        _lostFocusAt = null;
+    }
+
     /// <summary>Installs a row: on each <typeparamref name="T"/> meeting <paramref name="condition"/>, open the popup at <paramref name="path"/>.</summary>
     public void Install<T>(string path, bool passMessage, Func<T, bool>? condition = null)
     {

@@ -98,12 +98,10 @@ public sealed class MenuController : Component
 
     private void RewardHeart()
     {
-        Runtime.Bus.Publish(Track.AdsClick(TrackingEvents.Placements.MoreHeartMenuHome));
         Runtime.Bus.Publish(Track.NoLifeGetHeart(_countClickGetHeart));
         _countClickGetHeart++;
         OutcomeHooks.For(Runtime).ShowRewardedVideo(TrackingEvents.Placements.MoreHeartMenuHome, () =>
         {
-            Runtime.Bus.Publish(Track.AdsComplete(TrackingEvents.Placements.MoreHeartMenuHome));
             var heart = GameData.For(Runtime).Heart;
             heart.Value = Math.Max(0, heart.Value) + 1;
         });

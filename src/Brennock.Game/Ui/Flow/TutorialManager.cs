@@ -24,6 +24,16 @@ public sealed class TutorialManager : Component, Mechanics.Pins.IPinTutorial
     /// <summary>The second pin (its colliders are off until the first is out).</summary>
     public GameObject? key2;
 
+    /// <summary>
+    /// The pins the two hands point at, in the order they matter. When both are set the hands follow the pins: each
+    /// time the level starts, and after every pull, the hand of the first of them still in the level shows and the other
+    /// hides — whichever pin went first, and however many times the level was lost before.
+    /// </summary>
+    public GameObject? pointAt1;
+
+    /// <inheritdoc cref="pointAt1"/>
+    public GameObject? pointAt2;
+
     private int _step;
 
     /// <summary>The live tutorial of the current runtime, or null.</summary>
@@ -64,6 +74,28 @@ public sealed class TutorialManager : Component, Mechanics.Pins.IPinTutorial
         handTuto1?.SetActive(notStarted);
         maskKey2?.SetActive(notStarted);
         SetKey2Colliders(!notStarted);
+        PointAtNextPin();
+    }
+
+    /// <inheritdoc/>
+    public override void Update() => PointAtNextPin();
+
+    /// <summary>True when the hands follow <see cref="pointAt1"/> and <see cref="pointAt2"/> rather than the stored step.</summary>
+    public bool FollowsPins => pointAt1 is not null && pointAt2 is not null;
+
+    private void PointAtNextPin()
+    {
+        if (!FollowsPins) return;
+        bool first = InLevel(pointAt1), second = InLevel(pointAt2);
+        SetShown(handTuto1, first);
+        SetShown(handTuto2, !first && second);
+    }
+
+    private static bool InLevel(GameObject? pin) => pin is not null && !pin.IsDestroyed && pin.ActiveInHierarchy;
+
+    private static void SetShown(GameObject? hand, bool shown)
+    {
+        if (hand is not null && hand.ActiveSelf != shown) hand.SetActive(shown);
     }
 
     /// <inheritdoc/>
@@ -82,6 +114,7 @@ public sealed class TutorialManager : Component, Mechanics.Pins.IPinTutorial
         maskKey2?.SetActive(false);
         handTuto1?.SetActive(false);
         handTuto2?.SetActive(true);
+        PointAtNextPin();
     }
 
     /// <summary>The second pin left the screen: the hands go and the tutorial is stored as done.</summary>
@@ -90,6 +123,7 @@ public sealed class TutorialManager : Component, Mechanics.Pins.IPinTutorial
         _step++;
         handTuto1?.SetActive(false);
         handTuto2?.SetActive(false);
+        PointAtNextPin();
         if (_step < 2) _step = 0;
         PlayerStore.For(Runtime).Write(PrefKeys.Tutorial, _step);
     }

@@ -1,3 +1,4 @@
+using Brennock.Game.Ads;
 using Brennock.Engine;
 using Brennock.Engine.Ui;
 using Brennock.Game.Core;
@@ -43,6 +44,7 @@ public sealed class NextLvNormalBtn : LevelButton
         _clicked = true;
         if (Button is { } b) b.Interactable = false;
         if (WinPopup) Runtime.Bus.Publish(Track.PopupWinMode1("click_next"));
+        AdsManager.For(Runtime).ResetClickReplay();
         PendingAdvance.Apply(Data);
         LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME);
     }
@@ -76,7 +78,10 @@ public sealed class ReplayLevelNormalBtn : LevelButton
         else Runtime.Bus.Publish(Track.PopupLoseMode1("click_replay"));
         _clicked = true;
         MusicManager.Instance?.ClickPlayGame();
-        LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME);
+        Runtime.Bus.Publish(new AnimUiNormal.Message(true));
+        // Early levels never show an interstitial on replay.
+        if (Data.CurrentLv.Value <= DataParam.ShowBanner) LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME);
+        else AdsManager.For(Runtime).ClickReplayShowInterstitial(() => LoadingScene.Show(Runtime, DataParam.SCENE_PLAY_GAME));
     }
 }
 
@@ -88,23 +93,27 @@ public sealed class SkipLvlNormalBtn : LevelButton
     /// <inheritdoc/>
     public override void Awake()
     {
-        if (TutorialManager.Complete(Runtime)) GameObject.SetActive(false);
+        if (HiddenForTutorial(Runtime)) GameObject.SetActive(false);
     }
+
+    /// <summary>
+    /// Skip waits for the first-level tutorial: hidden on the first level while the tutorial has not begun. A player
+    /// already further on (a level opened directly) has nothing to wait for.
+    /// </summary>
+    public static bool HiddenForTutorial(GameRuntime runtime) =>
+        TutorialManager.Complete(runtime) && GameData.For(runtime).CurrentLv.Value == 0;
 
     /// <inheritdoc/>
     protected override void OnClick()
     {
         string placement = InPopup ? TrackingEvents.Placements.SkipPopupLose : TrackingEvents.Placements.SkipInGameplay;
-        Runtime.Bus.Publish(Track.AdsClick(placement));
         if (InPopup) Runtime.Bus.Publish(Track.PopupLoseMode1("click_skip"));
         else Runtime.Bus.Publish(Track.LevelMode1Skip(Data.CurrentLv.Value));
-        OutcomeHooks.For(Runtime).ShowRewardedVideo(placement, () =>
+        AdsManager.For(Runtime).ShowRewardedVideo(placement, () =>
         {
             if (_skipped) return;
             _skipped = true;
-            Runtime.Bus.Publish(Track.AdsComplete(placement));
-            var level = Data.CurrentLv;
-            if (level.Value < Data.Catalogue.TOTAL_NORMAL_MAP) level.Value++;
+            SkipLevel.Apply(Data);
             LoadingScene.Show(Runtime, Runtime.Scenes.ActiveScene.Name);
         });
     }
@@ -129,6 +138,8 @@ public sealed class BackMenuSceneBtn : LevelButton
             if (BtnHomeLosePopup) Runtime.Bus.Publish(Track.FirstOpenClosePopupWinLose(Data.CurrentLv.Value));
             if (BtnHomePausePopup) Runtime.Bus.Publish(Track.FirstOpenClosePause(Data.CurrentLv.Value));
         }
+        AdsManager.For(Runtime).ResetClickReplay();
+        Runtime.Bus.Publish(new AnimUiNormal.Message(true));
         Runtime.Clock.TimeScale = 1;
         if (Runtime.Scenes.ActiveScene.Name != DataParam.SCENE_MENU) RunFlags.Current.CountBackMenu++;
         LoadingScene.Show(Runtime, DataParam.SCENE_MENU);

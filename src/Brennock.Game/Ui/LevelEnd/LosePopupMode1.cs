@@ -35,10 +35,8 @@ public sealed class LosePopupMode1 : PopupBase
         ExtraBtn?.OnClick.Subscribe(_ =>
         {
             Runtime.Bus.Publish(Track.PopupLoseMoreHeart("click_extra_ads"));
-            Runtime.Bus.Publish(Track.AdsClick(TrackingEvents.Placements.MoreHeartPopupLose));
             OutcomeHooks.For(Runtime).ShowRewardedVideo(TrackingEvents.Placements.MoreHeartPopupLose, () =>
             {
-                Runtime.Bus.Publish(Track.AdsComplete(TrackingEvents.Placements.MoreHeartPopupLose));
                 heart.Value++;
             });
         }).AddTo(this);
@@ -53,7 +51,7 @@ public sealed class LosePopupMode1 : PopupBase
         ExtraBtn?.GameObject.SetActive(!any);
         ReplayBtn?.GameObject.SetActive(any);
         // The skip button hides itself during the first-level tutorial; only show it where it may be.
-        if (SkipBtn is not null && Ui.Flow.TutorialManager.Complete(Runtime) is false) SkipBtn.GameObject.SetActive(any);
+        if (SkipBtn is not null && !SkipLvlNormalBtn.HiddenForTutorial(Runtime)) SkipBtn.GameObject.SetActive(any);
         else SkipBtn?.GameObject.SetActive(false);
     }
 }

@@ -9,8 +9,9 @@ namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
 /// The pause screen, opened by <see cref="Message"/> (the in-level settings button): shows, stops game time and
-/// publishes <c>Pause</c>; Resume hides it, restores time and publishes <c>Begin</c>. It carries replay, home and the
-/// sound and music switches. Destroyed (scene change), it puts time back to normal.
+/// publishes <c>Pause</c>; Resume (or Escape, which also opens it from the level) hides it, restores time and
+/// publishes <c>Begin</c>. It carries replay, home and the sound and music switches. Destroyed (scene change), it
+/// puts time back to normal.
 /// </summary>
 public sealed class PausePopup : PopupBase
 {
@@ -19,6 +20,9 @@ public sealed class PausePopup : PopupBase
 
     public Button? ResumeBtn;
     public Toggle? SoundToggle, MusicToggle;
+
+    // The Escape that opened the screen is still down in that frame's later updates; it must not close it again.
+    private long _openedFrame = -1;
 
     /// <inheritdoc/>
     public override void Awake()
@@ -43,6 +47,7 @@ public sealed class PausePopup : PopupBase
         Runtime.Bus.Publish(Track.PopupPauseMode1("show_popup"));
         Runtime.Bus.Publish(Track.LevelMode1Pause(GameData.For(Runtime).CurrentLv.Value));
         Show();
+        _openedFrame = Runtime.Clock.FrameCount;
         Runtime.Clock.TimeScale = 0;
         Runtime.Bus.Publish(new GameStateMessage(StateGame.Pause));
     }
@@ -55,6 +60,12 @@ public sealed class PausePopup : PopupBase
         Runtime.Clock.TimeScale = 1;
         Runtime.Bus.Publish(new GameStateMessage(StateGame.Begin));
         Hide();
+    }
+
+    /// <inheritdoc/>
+    public override void Update()
+    {
+        if (IsOpen && _openedFrame != Runtime.Clock.FrameCount && Runtime.Input.KeyPressed(Engine.Input.Key.Escape)) Close();
     }
 
     /// <inheritdoc/>

@@ -16,6 +16,7 @@ public static class PlaySceneWiring
         var parts = PlaySceneParts.For(runtime);
         parts.ProvidesEndScreens = true;
         parts.Settings = rt => rt.Bus.Publish(new PausePopup.Message());
+        parts.Home = rt => Flow.LoadingScene.Show(rt, Core.DataParam.SCENE_MENU);
         parts.Add((_, _) =>
         {
             // One swipe input per play scene; the trail follows the finger while it is held.

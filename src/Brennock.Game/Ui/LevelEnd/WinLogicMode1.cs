@@ -67,13 +67,11 @@ public sealed class WinLogicMode1 : IWinLogic
     public void ClickX2(Action<int> cbX2)
     {
         if (_doubled || !_shown) return;
-        _runtime.Bus.Publish(Track.AdsClick(TrackingEvents.Placements.X2CoinPopupWin));
         _runtime.Bus.Publish(Track.PopupWinMode1("click_x2_ads"));
         OutcomeHooks.For(_runtime).ShowRewardedVideo(TrackingEvents.Placements.X2CoinPopupWin, () =>
         {
             if (_doubled) return;
             _doubled = true;
-            _runtime.Bus.Publish(Track.AdsComplete(TrackingEvents.Placements.X2CoinPopupWin));
             goldReward *= 2;
             Data.Coin.Value += _rewardFinish.goldreward;
             cbX2(goldReward);

@@ -19,6 +19,9 @@ public sealed class WinPopupMode1 : PopupBase
 {
     public Label? TxtGoldReward, TxtIQ, TxtCaption;
     public Button? NextBtn, X2Btn, HomeBtn;
+
+    /// <summary>The free-life video button offered instead of double gold on some wins; may be null.</summary>
+    public Button? FreeLifeBtn;
     public RectTransform? Burst;
 
     private WinLogicMode1? _logic;
@@ -78,8 +81,18 @@ public sealed class WinPopupMode1 : PopupBase
         _currentGoldReward = 0;
         if (TxtGoldReward is not null) TxtGoldReward.Text = "+0";
         MusicManager.Instance?.StopMusic();
+        ChooseButtons();
         Show();
         PlayBurst();
+    }
+
+    private void ChooseButtons()
+    {
+        var data = GameData.For(Runtime);
+        bool removed = RunFlags.Current.remove_ads == 1 || PlayerStore.For(Runtime).Read(PrefKeys.RemoveAds);
+        var choice = WinScreenButtons.Choose(data.Heart.Value, removed, Runtime.Random);
+        X2Btn?.GameObject.SetActive(choice.X2);
+        FreeLifeBtn?.GameObject.SetActive(choice.FreeLife);
     }
 
     private void PlayBurst()

@@ -69,7 +69,7 @@ public class HeroOutcomeTests
         { "deadly layer, no damage type", null, 8, "Untagged", HeroLoseBy.RockFall, "hero died: stone" },
         { "melee enemy's axe", ObjectDamageType.Axe, 8, "Untagged", HeroLoseBy.MeleeEnemy, "hero died: enemy" },
         { "melee hit box", ObjectDamageType.MeleeEnemy, 8, "Untagged", HeroLoseBy.MeleeEnemy, "hero died: enemy" },
-        { "flame falls back to the default", ObjectDamageType.FlameGun, 8, "Untagged", HeroLoseBy.Gold, "hero died: flame" },
+        { "a flame burns", ObjectDamageType.FlameGun, 8, "Untagged", HeroLoseBy.GunFlame, "hero died: flame" },
     };
 
     [Theory]
@@ -95,7 +95,7 @@ public class HeroOutcomeTests
         { ObjectDamageType.MeleeEnemy, HeroLoseBy.MeleeEnemy },
         { ObjectDamageType.Axe, HeroLoseBy.MeleeEnemy },
         { ObjectDamageType.Gas, HeroLoseBy.Gas },
-        { ObjectDamageType.FlameGun, HeroLoseBy.Gold },
+        { ObjectDamageType.FlameGun, HeroLoseBy.GunFlame },
     };
 
     [Theory]

@@ -107,13 +107,17 @@ public sealed class WinAndLoseOutcomeTests
     public void Double_gold_without_a_video_says_so_and_pays_nothing()
     {
         using var rig = new FlowRig();
+        // The ad network never fills.
+        rig.Runtime.Services.Set(new Brennock.Game.Services.ServiceSettings { AdFillRate = 0 });
         Brennock.Game.Ui.Flow.FlowScenes.EnsurePersistentObjects(rig.Runtime);
         var screens = OpenLevel(rig);
         rig.Runtime.Bus.Publish(new GameStateMessage(StateGame.Win));
         rig.RunSeconds(3.5);
         int paid = rig.Data.Coin.Value;
 
-        screens.Win.X2Btn!.Click();
+        // The win screen draws which video button it offers; this one is about double gold.
+        screens.Win.X2Btn!.GameObject.SetActive(true);
+        screens.Win.X2Btn.Click();
         rig.RunSeconds(0.5);
         Assert.Equal(paid, rig.Data.Coin.Value);
         var popup = Brennock.Game.Ui.Flow.GameManager.Instance!.Cached(Brennock.Game.Ui.Flow.GameManager.CanvasNoInternet);
@@ -188,5 +192,27 @@ public sealed class WinAndLoseOutcomeTests
         Assert.False(screens.Pause.IsOpen);
         Assert.Equal(1, rig.Runtime.Clock.TimeScale);
         Assert.Equal([StateGame.Pause, StateGame.Begin], states);
+    }
+
+    [Fact]
+    public void Escape_in_a_level_opens_the_pause_screen_and_closes_it_again_and_never_leaves_the_level()
+    {
+        using var rig = new FlowRig();
+        var screens = OpenLevel(rig);
+        double t = rig.Runtime.Clock.UnscaledTime;
+        rig.Runtime.InputSource = new Brennock.Engine.Input.ScriptedInput(
+        [
+            new(t + 0.1, Brennock.Engine.Input.PointerEventKind.Key, default, Brennock.Engine.Input.Key.Escape),
+            new(t + 0.6, Brennock.Engine.Input.PointerEventKind.Key, default, Brennock.Engine.Input.Key.Escape),
+        ]);
+
+        rig.RunSeconds(0.3);
+        Assert.True(screens.Pause.IsOpen);
+        Assert.Equal(0, rig.Runtime.Clock.TimeScale);
+        rig.RunSeconds(0.5);
+        Assert.False(screens.Pause.IsOpen);
+        Assert.Equal(1, rig.Runtime.Clock.TimeScale);
+        Assert.Equal(DataParam.SCENE_PLAY_GAME, rig.Runtime.Scenes.ActiveScene.Name);
+        Assert.False(rig.Runtime.Scenes.Exists(LevelPickerScene.Name));
     }
 }

@@ -65,4 +65,46 @@ public sealed class LocatingTests
         Assert.Equal(0, rig.Data.GameObject.GetComponent<Locating>()!.Lookups);
         Assert.Equal("", rig.Store.Read(PrefKeys.Region));
     }
+
+    private const string ZoneTable = "# tz zone.tab\nDE\t+5230+01322\tEurope/Berlin\tmost of Germany\nUS\t+404251-0740023\tAmerica/New_York\tEastern (most areas)\r\nVN\t+1045+10640\tAsia/Ho_Chi_Minh\n";
+
+    private sealed record FixedZone(string? ZoneName, string? ZoneTable) : ITimeZoneSource;
+
+    // The machine's time zone, and the region it gives when no geolocation address is set (null: left as it was).
+    public static TheoryData<string?, string?> Zones => new()
+    {
+        { "Europe/Berlin", "Germany_Berlin" },
+        { "America/New_York", "United States_New York" },
+        { "Asia/Ho_Chi_Minh", "Vietnam_Ho Chi Minh" },
+        { "Etc/UTC", null },
+        { "Mars/Olympus_Mons", null },
+        { null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Zones))]
+    public void Without_a_geolocation_address_the_region_comes_from_the_machines_time_zone(string? zone, string? region)
+    {
+        using var rig = SyncRig.Faked(recordServerUrl: "");
+        rig.Store.Write(PrefKeys.Region, "Iceland_Reykjavik");
+        rig.Runtime.Services.Set<ITimeZoneSource>(new FixedZone(zone, ZoneTable));
+        rig.StartSync();
+        rig.RunSeconds(0.1);
+
+        Assert.Empty(rig.Fake.Requests);
+        Assert.Equal(region ?? "Iceland_Reykjavik", rig.Store.Read(PrefKeys.Region));
+    }
+
+    [Fact]
+    public void A_geolocation_address_wins_over_the_time_zone()
+    {
+        using var rig = SyncRig.Faked(recordServerUrl: "", geolocationUrl: Geo);
+        rig.Runtime.Services.Set<ITimeZoneSource>(new FixedZone("Europe/Berlin", ZoneTable));
+        rig.Fake.Respond(Geo, WebResult.Failure("connection refused"));
+        rig.StartSync();
+        rig.RunSeconds(0.1);
+        rig.Fake.CompleteAll();
+
+        Assert.Equal("", rig.Store.Read(PrefKeys.Region));
+    }
 }

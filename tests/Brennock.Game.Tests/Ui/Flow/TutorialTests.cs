@@ -59,3 +59,52 @@ public sealed class TutorialTests
         Assert.Equal(2, TutorialManager.Step);
     }
 }
+
+/// <summary>With the pins named, the hands follow whichever pin is next, each time the level starts.</summary>
+public sealed class TutorialPointerTests
+{
+    private static (GameObject hand1, GameObject hand2, GameObject pin1, GameObject pin2) Level(FlowRig rig)
+    {
+        rig.Runtime.Scenes.LoadSceneNow(DataParam.SCENE_PLAY_GAME);
+        var hand1 = new GameObject("hand1");
+        var hand2 = new GameObject("hand2");
+        var pin1 = new GameObject("pin1");
+        var pin2 = new GameObject("pin2");
+        var t = new GameObject("Tutorial").AddComponent<TutorialManager>();
+        t.handTuto1 = hand1;
+        t.handTuto2 = hand2;
+        t.pointAt1 = pin1;
+        t.pointAt2 = pin2;
+        rig.RunSeconds(0.05);
+        return (hand1, hand2, pin1, pin2);
+    }
+
+    public static TheoryData<string, bool, bool> Pulls => new()
+    {
+        { "", true, false },            // at the start: the first pin
+        { "pin1", false, true },        // the first is out: the second
+        { "pin2", true, false },        // the second went first: still the first, never a pin that is gone
+        { "pin1 pin2", false, false },  // both out: no hand
+    };
+
+    [Theory]
+    [MemberData(nameof(Pulls))]
+    public void The_hand_points_at_the_first_pin_still_in_the_level(string pulled, bool hand1Shown, bool hand2Shown)
+    {
+        using var rig = new FlowRig();
+        var (hand1, hand2, pin1, pin2) = Level(rig);
+        foreach (var name in pulled.Split(' ', StringSplitOptions.RemoveEmptyEntries)) (name == "pin1" ? pin1 : pin2).SetActive(false);
+        rig.RunSeconds(0.05);
+        Assert.Equal((hand1Shown, hand2Shown), (hand1.ActiveSelf, hand2.ActiveSelf));
+    }
+
+    [Fact]
+    public void After_a_finished_or_lost_run_the_hand_shows_again_when_the_level_starts()
+    {
+        using var rig = new FlowRig();
+        PlayerStore.For(rig.Runtime).Write(PrefKeys.Tutorial, 2);
+        var (hand1, hand2, _, _) = Level(rig);
+        Assert.True(hand1.ActiveSelf);
+        Assert.False(hand2.ActiveSelf);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using Brennock.Engine;
+using Brennock.Game.Core;
+using R3;
+
+namespace Brennock.Game.Ads;
+
+/// <summary>Gold for a video (pause screen): +200 by default.</summary>
+public sealed class WatchAdsGetCoinBtn : RewardedVideoButton
+{
+    public int _coinAds = 200;
+
+    protected override string Placement => TrackingEvents.Placements.PauseCoin;
+
+    protected override string? AmountText => "+" + _coinAds.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Grant()
+    {
+        Runtime.Bus.Publish(Track.CashFlow(TrackingEvents.CashFlowSources.Shop, _coinAds));
+        Data.Coin.Value += _coinAds;
+    }
+
+    protected override Gift? Received => new(_coinAds, GiftType.Coin);
+}
+
+/// <summary>Lives for a video (pause screen): +2 by default.</summary>
+public sealed class WatchAdsGetHeartBtn : RewardedVideoButton
+{
+    public int _amountHeart = 2;
+
+    protected override string Placement => TrackingEvents.Placements.PauseHeart;
+
+    protected override string? AmountText => "+" + _amountHeart.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Grant() => Data.Heart.Value = Math.Max(0, Data.Heart.Value) + _amountHeart;
+
+    protected override Gift? Received => new(_amountHeart, GiftType.Heart);
+}
+
+/// <summary>
+/// Hero pieces for a video (pause screen): +2 pieces of the hero whose piece type is <see cref="_typeHero"/> (picked
+/// once among the three piece types when <see cref="_randomHeroType"/> is set). Hidden while no hero of that type
+/// exists to receive them.
+/// </summary>
+public sealed class WatchAdsGetPieceHeroBtn : RewardedVideoButton
+{
+    public int _amount = 2;
+    public GiftType _typeHero = GiftType.Piece_Hero_1;
+    public bool _randomHeroType;
+
+    private SkinHero? _skin;
+
+    protected override string Placement => TrackingEvents.Placements.PausePiece;
+
+    protected override string? AmountText => "+" + _amount.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The hero that receives the pieces, or null when there is none.</summary>
+    public SkinHero? Skin => _skin;
+
+    public override void Awake()
+    {
+        if (_randomHeroType) _typeHero = (GiftType)((int)GiftType.Piece_Hero_1 + Runtime.Random.Next(3));
+        _skin = HeroSkins.Find(Runtime, _typeHero);
+        if (_skin is null) GameObject.SetActive(false);
+    }
+
+    protected override void Grant()
+    {
+        if (_skin is not null) _skin.amountPiece += _amount;
+    }
+
+    protected override Gift? Received => new(_amount, _typeHero);
+}
+
+/// <summary>The small "+1 life" of the win screen: shown only while the player holds fewer than 3 lives.</summary>
+public sealed class AdsGetHeartBtn : RewardedVideoButton
+{
+    /// <summary>Shown below this many lives.</summary>
+    public const int ShowBelow = 3;
+
+    protected override string Placement => TrackingEvents.Placements.MoreHeartPopupWinBtSmall;
+
+    public override void Awake() => Data.Heart.Subscribe(lives => GameObject.SetActive(lives < ShowBelow)).AddTo(this);
+
+    protected override void OnClickEvent() => Runtime.Bus.Publish(Track.PopupWinMode1("click_ads_more_heart"));
+
+    protected override void Grant() => Data.Heart.Value = Math.Max(0, Data.Heart.Value) + 1;
+}
+
+/// <summary>The win screen's free-life button, offered instead of double gold on some wins: one life for a video.</summary>
+public sealed class GetAHeartBtn : RewardedVideoButton
+{
+    protected override string Placement => TrackingEvents.Placements.MoreHeartPopupWin;
+
+    protected override void OnClickEvent() => Runtime.Bus.Publish(Track.PopupWinMode1("click_ads_more_heart"));
+
+    protected override void Grant()
+    {
+        Data.Heart.Value = Math.Max(0, Data.Heart.Value) + 1;
+        GameObject.SetActive(false);
+    }
+}
+
+/// <summary>Finds hero skins by their piece type.</summary>
+public static class HeroSkins
+{
+    /// <summary>The first hero skin asset whose piece type is <paramref name="type"/>, or null.</summary>
+    public static SkinHero? Find(GameRuntime runtime, GiftType type)
+    {
+        foreach (var path in runtime.Resources.List(SkinHero.Folder))
+        {
+            try
+            {
+                var skin = runtime.Resources.LoadData<SkinHero>(path);
+                if (skin.heroType == type) return skin;
+            }
+            catch (Engine.Content.AssetException e) { runtime.Log.Error(e.Message); }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Brennock.Engine;
+using Brennock.Engine.Scenes;
+using Brennock.Engine.Ui;
+using Brennock.Game.Ads;
+using Brennock.Game.Art;
+using Brennock.Game.Play;
+using Brennock.Game.Ui.LevelEnd;
+using Brennock.Game.Ui.Flow;
+
+namespace Brennock.Game.Ui.Ads;
+
+/// <summary>
+/// Puts the rewarded-video buttons on the normal play scene's screens once they are built: the free life (in the
+/// double-gold slot) and the small "+1 life" on the win screen; gold, lives and hero pieces on the pause screen;
+/// skip and hint in the level itself, on the ground band above the banner strip.
+/// </summary>
+public static class AdButtonsOnScreens
+{
+    public static void Install(GameRuntime runtime) => PlaySceneParts.For(runtime).Add(Build);
+
+    /// <summary>Adds the buttons to the screens of the scene being built.</summary>
+    public static void Build(Scene scene, Canvas levelCanvas)
+    {
+        if (GameObject.FindObjectOfType<WinPopupMode1>(includeInactive: true) is { Panel: { } winPanel } win) AddToWin(win, winPanel);
+        if (GameObject.FindObjectOfType<PausePopup>(includeInactive: true) is { Panel: { } pausePanel }) AddToPause(pausePanel);
+        AddToLevel(levelCanvas);
+    }
+
+    private static void AddToWin(WinPopupMode1 win, Component panel)
+    {
+        var life = FlowKit.Button(panel, "GetAHeartBtn", "+1", FrameStyle.ButtonRed, new Vector2(200, 130), UiIcon.Video, 56);
+        life.At(new Vector2(1, 1), new Vector2(-140, -160));
+        life.GameObject.AddComponent<GetAHeartBtn>();
+        life.GameObject.SetActive(false);
+        win.FreeLifeBtn = life;
+
+        var small = FlowKit.Button(panel, "AdsGetHeartBtn", "+1", FrameStyle.ButtonRed, new Vector2(170, 100), UiIcon.Heart, 44);
+        small.At(new Vector2(1, 0), new Vector2(-130, 200));
+        small.GameObject.AddComponent<AdsGetHeartBtn>();
+    }
+
+    private static void AddToPause(Component panel)
+    {
+        var caption = FlowKit.Text(panel, "VideoRewards", "Watch a video for:", 44, FlowKit.Ink);
+        caption.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 450), new Vector2(700, 60));
+        var gold = VideoButton(panel, "WatchAdsGetCoinBtn", UiIcon.Coin, FrameStyle.ButtonYellow, -250);
+        gold.GameObject.AddComponent<WatchAdsGetCoinBtn>()._amountTxt = Caption(gold);
+        var heart = VideoButton(panel, "WatchAdsGetHeartBtn", UiIcon.Heart, FrameStyle.ButtonRed, 0);
+        heart.GameObject.AddComponent<WatchAdsGetHeartBtn>()._amountTxt = Caption(heart);
+        var piece = VideoButton(panel, "WatchAdsGetPieceHeroBtn", UiIcon.Gift, FrameStyle.ButtonPurple, 250);
+        var pieces = piece.GameObject.AddComponent<WatchAdsGetPieceHeroBtn>();
+        pieces._randomHeroType = true;
+        pieces._amountTxt = Caption(piece);
+    }
+
+    private static void AddToLevel(Canvas canvas)
+    {
+        var skip = FlowKit.Button(canvas, "SkipLvlNormalBtn", "SKIP", FrameStyle.ButtonOrange, new Vector2(300, 130), UiIcon.Video, 52);
+        skip.At(new Vector2(1, 1), new Vector2(-200, -(HouseBanner.Height + 110)));
+        skip.GameObject.AddComponent<SkipLvlNormalBtn>().InPopup = false;
+        var hint = FlowKit.Button(canvas, "HintBtn", "HINT", FrameStyle.ButtonBlue, new Vector2(300, 130), UiIcon.Video, 52);
+        hint.At(new Vector2(0, 1), new Vector2(200, -(HouseBanner.Height + 110)));
+        hint.GameObject.AddComponent<HintBtn>();
+    }
+
+    private static Button VideoButton(Component panel, string name, UiIcon icon, FrameStyle style, float x)
+    {
+        var b = FlowKit.Button(panel, name, "+0", style, new Vector2(230, 130), icon, 52);
+        b.At(new Vector2(0.5f, 0), new Vector2(x, 540));
+        return b;
+    }
+
+    private static Label? Caption(Button b) => b.GetComponentInChildren<Label>(includeInactive: true);
+}
