@@ -9,6 +9,9 @@ namespace Brennock.Engine.Content;
 /// </summary>
 public static class DocumentText
 {
+    /// <summary>The problem reported at the path <see cref="FindUndecodable"/> returns.</summary>
+    public const string Problem = "text that is not valid UTF-8 (or a \\u escape that is not a whole character)";
+
     /// <summary>The JSON path of the first undecodable property name or string under <paramref name="element"/>, or null.</summary>
     public static string? FindUndecodable(JsonElement element, string path)
     {

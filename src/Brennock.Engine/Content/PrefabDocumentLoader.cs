@@ -55,7 +55,7 @@ public sealed class PrefabDocumentLoader
         var ctx = new Context(file);
         var rootEl = doc.RootElement;
         if (DocumentText.FindUndecodable(rootEl, "$") is { } badText)
-            throw ctx.Error(badText, "text that is not valid UTF-8 (or a \\u escape that is not a whole character)");
+            throw ctx.Error(badText, DocumentText.Problem);
         if (rootEl.ValueKind != JsonValueKind.Object) throw ctx.Error("$", "expected an object with a \"root\" node");
         var sections = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
         JsonElement? rootNode = null;

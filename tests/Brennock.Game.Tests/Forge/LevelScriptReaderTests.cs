@@ -52,6 +52,9 @@ public class LevelScriptReaderTests
         { """{ "solution": [ { "pull": "a" } ], "failure": [ [ { "swipe": { "from": [0, 0] } } ] ] }""", "$.failure[0][0].swipe.to", "needs \"to\"" },
         { """{ "solution": [ { "swipe": { "from": [0, 0], "to": [1, 1], "secs": 1 } } ], "failure": [[]] }""", "$.solution[0].swipe.secs", "unknown swipe key" },
         { """{ "solution": [ { "swipe": { "from": [0, 0], "to": [1, 1], "seconds": 0 } } ], "failure": [[]] }""", "$.solution[0].swipe.seconds", "out of range" },
+        { """{ "solution": [ { "pull": "\ud800" } ], "failure": [[]] }""", "$.solution[0].pull", "not valid UTF-8" },
+        { """{ "solution": [ { "pull": "a" } ], "failure": [ [ { "\udc00": 1 } ] ] }""", "$.failure[0][0]", "not valid UTF-8" },
+        { """{ "solution": [ { "tap": [1e39, 0] } ], "failure": [[]] }""", "$.solution[0].tap", "world point" },
     };
 
     [Theory]

@@ -64,6 +64,8 @@ public static class LevelScriptReader
     public static IReadOnlyList<LevelAction> ReadList(string file, JsonElement el, string path)
     {
         if (el.ValueKind != JsonValueKind.Array) throw new AssetException(file, path, "expected a list of actions");
+        // Reading such text throws deep inside the reader; found first, it is one line with its place.
+        if (DocumentText.FindUndecodable(el, path) is { } bad) throw new AssetException(file, bad, DocumentText.Problem);
         var list = new List<LevelAction>();
         int i = 0;
         foreach (var a in el.EnumerateArray()) list.Add(ReadAction(file, a, $"{path}[{i++}]"));
