@@ -131,12 +131,12 @@ public abstract class UserApiContract
         for (var round = 1; round <= 20; round++)
         {
             var gold = round.ToString(CultureInfo.InvariantCulture);
-            var readers = Enumerable.Range(0, 8).Select(_ => host.ReadAsync(deviceId)).ToArray();
-            var write = host.InsertAsync(Fields(deviceId, gold: gold));
-            await Task.WhenAll(readers.Append(write));
-            Assert.Equal(HttpStatusCode.OK, write.Result.Status);
+            var reading = Enumerable.Range(0, 8).Select(_ => host.ReadAsync(deviceId)).ToArray();
+            var writing = host.InsertAsync(Fields(deviceId, gold: gold));
+            var reads = await Task.WhenAll(reading);
+            Assert.Equal(HttpStatusCode.OK, (await writing).Status);
             // Reads that overlapped the write may give either value; none after its answer may give the old one.
-            foreach (var r in readers) Assert.Contains(r.Result.User.GetProperty("Gold").GetString(), new[] { (round - 1).ToString(CultureInfo.InvariantCulture), gold });
+            foreach (var r in reads) Assert.Contains(r.User.GetProperty("Gold").GetString(), new[] { (round - 1).ToString(CultureInfo.InvariantCulture), gold });
             Assert.Equal(gold, (await host.ReadAsync(deviceId)).User.GetProperty("Gold").GetString());
         }
     }
