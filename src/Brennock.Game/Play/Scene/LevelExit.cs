@@ -30,14 +30,18 @@ public static class LevelExit
     public static string HomeCaption(GameRuntime runtime) => DeveloperTools(runtime) ? "Back to levels" : "Back to the menu";
 }
 
-/// <summary>Escape in a level does what the settings button does: it opens the pause screen, while the level is undecided.</summary>
+/// <summary>
+/// Escape in a level does what the settings button does: it opens the pause screen, while the level is undecided and
+/// nothing else holds the game still (a rewarded video plays at time scale 0; resuming from a pause over it would
+/// start the level under the video).
+/// </summary>
 public sealed class EscapeOpensPause : Component
 {
     /// <inheritdoc/>
     public override void Update()
     {
         if (!Runtime.Input.KeyPressed(Engine.Input.Key.Escape)) return;
-        if (LevelState.Of(Runtime).State.IsFinal()) return;
+        if (LevelState.Of(Runtime).State.IsFinal() || Runtime.Clock.TimeScale == 0) return;
         PlaySceneParts.For(Runtime).Settings?.Invoke(Runtime);
     }
 }

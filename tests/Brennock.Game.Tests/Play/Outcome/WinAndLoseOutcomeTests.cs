@@ -215,4 +215,20 @@ public sealed class WinAndLoseOutcomeTests
         Assert.Equal(DataParam.SCENE_PLAY_GAME, rig.Runtime.Scenes.ActiveScene.Name);
         Assert.False(rig.Runtime.Scenes.Exists(LevelPickerScene.Name));
     }
+
+    [Fact]
+    public void Escape_while_something_else_holds_the_game_still_does_not_open_the_pause_screen()
+    {
+        using var rig = new FlowRig();
+        var screens = OpenLevel(rig);
+        rig.Runtime.Clock.TimeScale = 0; // as while a rewarded video plays
+        double t = rig.Runtime.Clock.UnscaledTime;
+        rig.Runtime.InputSource = new Brennock.Engine.Input.ScriptedInput(
+            [new(t + 0.1, Brennock.Engine.Input.PointerEventKind.Key, default, Brennock.Engine.Input.Key.Escape)]);
+
+        rig.RunSeconds(0.3);
+
+        Assert.False(screens.Pause.IsOpen);
+        Assert.Equal(0, rig.Runtime.Clock.TimeScale);
+    }
 }
