@@ -7,10 +7,10 @@ using static Raylib_cs.Raylib;
 /// </summary>
 internal static class BareWindow
 {
-    public static int Run(int frames)
+    public static int Run(int frames, bool msaa = false)
     {
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         InitWindow(540, 960, "bare");
         SetTargetFPS(60);
         for (int f = 0; f < frames && !WindowShouldClose(); f++)

@@ -24,7 +24,7 @@ if (mode == "hello")
     Console.WriteLine("hello");
     return 0;
 }
-if (mode == "bare") return BareWindow.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1);
+if (mode == "bare") return BareWindow.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1, args.Contains("msaa"));
 if (mode == "level")
 {
     int level = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30;

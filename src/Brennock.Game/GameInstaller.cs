@@ -24,5 +24,6 @@ public static class GameInstaller
         Ui.LevelEnd.PlaySceneWiring.Install(runtime);
         Ads.AdsInstaller.Install(runtime);
         Ui.Ads.AdsUiInstaller.Install(runtime);
+        Ui.Rating.RatingInstaller.Install(runtime);
     }
 }

@@ -1,3 +1,4 @@
+using Brennock.Game.Services;
 using Brennock.Engine;
 using Brennock.Engine.Hosting;
 using Brennock.Engine.Prefs;
@@ -44,8 +45,11 @@ public static class GameSession
         runtime.Services.Set(new LaunchOptions
         {
             Level = a.Level, Scene = a.Scene, Seed = a.Seed, FastAds = a.FastAds, DataDir = plan.DataDir, Headless = a.Headless,
+            // A scripted run replays frame by frame, sounds included.
+            SoundInBackground = !a.Headless && plan.Input is null,
             Developer = a.Developer,
         });
+        runtime.Services.Set<IUrlOpener>(new XdgUrlOpener(runtime.Log));
         GameInstaller.Install(runtime);
 
         var scene = a.Scene ?? (runtime.Scenes.Exists(StartScene) ? StartScene : FallbackScene);

@@ -23,9 +23,19 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     /// <summary>Gap between letters in pixels, as raylib adds it; the same for drawing and measuring.</summary>
     public const float Spacing = 0f;
 
+    /// <summary>
+    /// From this pixel size up a font starts with plain ASCII and takes the whole letter set only when a text
+    /// needs a letter beyond it: at 160 pixels the whole set packs into a 4096×2048 texture, ASCII into a quarter of
+    /// that, and large text is mostly titles and numbers.
+    /// </summary>
+    public const int AsciiFirstFrom = 80;
+
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] Ascii = Enumerable.Range(32, 95).ToArray();
 
     private readonly Dictionary<(bool Bold, int Size), Font> _fonts = new();
+    // Fonts loaded with ASCII only; they are loaded again with every letter when a text needs more.
+    private readonly HashSet<(bool Bold, int Size)> _asciiOnly = new();
     private readonly Diagnostics _log;
     private readonly string _regular;
     private readonly string _bold;
@@ -38,26 +48,43 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         _bold = bold;
     }
 
-    /// <summary>The font to draw <paramref name="pixelSize"/>-pixel text with.</summary>
-    public Font Get(bool bold, float pixelSize)
+    /// <summary>The font to draw <paramref name="text"/> in at <paramref name="pixelSize"/> pixels.</summary>
+    public Font Get(bool bold, float pixelSize, string text)
     {
         int size = Sizes[^1];
         foreach (var s in Sizes)
             if (s >= pixelSize) { size = s; break; }
-        if (_fonts.TryGetValue((bold, size), out var f)) return f;
-        f = Load(bold ? _bold : _regular, size);
-        _fonts[(bold, size)] = f;
+        var key = (bold, size);
+        if (_fonts.TryGetValue(key, out var f))
+        {
+            if (!_asciiOnly.Contains(key) || IsAscii(text)) return f;
+            // A letter beyond ASCII: this size takes the whole set from now on.
+            _asciiOnly.Remove(key);
+            if (f.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(f);
+        }
+        bool ascii = size >= AsciiFirstFrom && IsAscii(text);
+        f = Load(bold ? _bold : _regular, size, ascii ? Ascii : Codepoints);
+        _fonts[key] = f;
+        if (ascii) _asciiOnly.Add(key);
         return f;
     }
 
-    private Font Load(string path, int size)
+    private static bool IsAscii(string text)
+    {
+        foreach (char c in text)
+            if (c > '~') return false;
+        return true;
+    }
+
+    private Font Load(string path, int size, int[] codepoints)
     {
         if (File.Exists(path))
         {
-            var font = LoadFontEx(path, size, Codepoints, Codepoints.Length);
+            var font = LoadFontEx(path, size, codepoints, codepoints.Length);
             if (font.Texture.Id != 0 && font.GlyphCount > 0)
             {
                 SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                DropGlyphPictures(font);
                 return font;
             }
         }
@@ -69,10 +96,26 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         return GetFontDefault();
     }
 
+    /// <summary>
+    /// Frees the picture raylib keeps of every glyph once they are packed into the font's texture: drawing and
+    /// measuring read only the texture, the glyph rectangles and advances. A few hundred glyphs at each loaded size
+    /// add up to megabytes held for nothing.
+    /// </summary>
+    private static unsafe void DropGlyphPictures(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            ref var glyph = ref font.Glyphs[i];
+            if (glyph.Image.Data == null) continue;
+            UnloadImage(glyph.Image);
+            glyph.Image = default;
+        }
+    }
+
     public float MeasureWidth(string text, float size, bool bold)
     {
         if (string.IsNullOrEmpty(text) || size <= 0) return 0;
-        return MeasureTextEx(Get(bold, size), text, size, Spacing).X;
+        return MeasureTextEx(Get(bold, size, text), text, size, Spacing).X;
     }
 
     private static int[] BuildCodepoints()

@@ -378,7 +378,7 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
         float px = style.Size * AxisLength(m.M21, m.M22);
         if (px < 1f) return;
         float rotation = MathF.Atan2(up.X, -up.Y) * 180f / MathF.PI;
-        var font = _fonts.Get(style.Bold, px);
+        var font = _fonts.Get(style.Bold, px, text);
         float width = MeasureTextEx(font, text, px, FontCache.Spacing).X;
         float f = style.Align switch { TextAlign.Left => 0f, TextAlign.Right => 1f, _ => 0.5f };
         var anchorLocal = item.Rect.Z > 0 ? new Vector2(item.Rect.X + item.Rect.Z * f, item.Rect.Y + item.Rect.W / 2f) : Vector2.Zero;

@@ -19,6 +19,7 @@ public sealed class RaylibInputSource : IInputSource
     // Reused every frame: the runtime copies the keys out as soon as it reads the sample.
     private readonly List<Key> _pressed = new();
     private readonly List<Key> _down = new();
+    private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>Where the game sits in the window; pointer positions are reported relative to it.</summary>
     public Viewport Viewport { get; set; }
@@ -32,7 +33,11 @@ public sealed class RaylibInputSource : IInputSource
             if (IsKeyPressed(rk) && !_pressed.Contains(gk)) _pressed.Add(gk);
             if (IsKeyDown(rk) && !_down.Contains(gk)) _down.Add(gk);
         }
+        _typed.Clear();
+        // Raylib queues typed characters as code points; zero means the queue is empty.
+        for (int c = GetCharPressed(); c > 0; c = GetCharPressed())
+            if (c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
         var p = GetMousePosition() - new Vector2(Viewport.X, Viewport.Y);
-        return new InputSample(p, IsMouseButtonDown(MouseButton.Left), _pressed, _down);
+        return new InputSample(p, IsMouseButtonDown(MouseButton.Left), _pressed, _down, _typed.Length > 0 ? _typed.ToString() : null);
     }
 }

@@ -1,13 +1,15 @@
 using Brennock.Desktop.Audio;
 using Brennock.Desktop.Launch;
 using Brennock.Desktop.Rendering;
+using Brennock.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Brennock.Desktop.Windowing;
 
 /// <summary>
-/// Runs the game in a window: a portrait window fitted to the screen (resizable, 4× MSAA and vsync asked for, 60 fps),
+/// Runs the game in a window: a portrait window fitted to the screen (resizable, vsync asked for, 60 fps, 4× MSAA on a
+/// graphics card but not on a software renderer: <see cref="RendererChoice"/>),
 /// the raylib backends plugged into the runtime, then one runtime frame per window frame until the window is closed,
 /// the game quits or the frame limit is reached. Focus changes and minimising reach the game as application events;
 /// closing the window shuts the runtime down (which saves the preferences).
@@ -19,20 +21,38 @@ public static class WindowedRunner
     public static int Run(LaunchPlan plan, TextWriter stderr)
     {
         var a = plan.Arguments;
-        // Built (and the scene checked) before the window opens, so a wrong scene name never flashes a window.
-        var (runtime, scene) = GameSession.Create(plan, stderr);
+        // The game is built on a worker while the window opens on this thread: each takes a good part of the start
+        // and neither needs the other. The window stays hidden until the game is built (and its scene checked), so
+        // a wrong scene name never flashes a window.
+        var session = Task.Run(() => GameSession.Create(plan, stderr));
 
         SetTraceLogLevel(TraceLogLevel.Error);
-        SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        var sampling = RendererChoice.Flags(plan.DataDir);
+        SetConfigFlags(sampling | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         var (w0, h0) = a.Window ?? (540, 960);
         InitWindow(w0, h0, Title);
+        GameRuntime runtime;
+        string scene;
+        try
+        {
+            (runtime, scene) = session.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            if (IsWindowReady()) CloseWindow();
+            throw;
+        }
         if (!IsWindowReady())
         {
             runtime.Dispose();
             stderr.WriteLine("brennock: the window could not be opened");
             return 2;
         }
+        runtime.MakeCurrent();
         SetExitKey(KeyboardKey.Null); // Escape belongs to the game (back, pause)
+        var renderer = GlInfo.Renderer();
+        RendererChoice.Remember(plan.DataDir, renderer);
+        runtime.Log.Info($"desktop: renderer {renderer ?? "unknown"}, multisampling {(sampling != 0 ? "on" : "off")}");
         if (a.Window is null)
         {
             int monitor = GetCurrentMonitor();
@@ -69,6 +89,7 @@ public static class WindowedRunner
                 if (plan.ScreenshotPath is { } shot && a.Frames is { } last && frame == last - 1) backend.ScreenshotPath = shot;
                 float dt = plan.FixedStep ? 1f / 60f : Math.Min(GetFrameTime(), 0.1f);
                 runtime.Frame(dt);
+                if (frame == StartupMemory.SettleFrame) StartupMemory.Settle();
                 frame++;
             }
             // Without a frame limit the last frame is the one on screen when the window closed.

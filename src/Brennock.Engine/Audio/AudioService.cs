@@ -66,7 +66,23 @@ public sealed class AudioService
 
     public AudioClip? CurrentMusic { get; private set; }
 
-    public void Register(AudioClip clip) => _clips[clip.Name] = clip;
+    /// <summary>
+    /// True while the clips are still being made: names not registered yet are expected, not mistakes, so effects
+    /// asked for meanwhile are skipped quietly and the last music asked for starts when its clip arrives.
+    /// </summary>
+    public bool ClipsPending { get; set; }
+
+    private string? _awaitedMusic;
+
+    public void Register(AudioClip clip)
+    {
+        _clips[clip.Name] = clip;
+        if (_awaitedMusic == clip.Name)
+        {
+            _awaitedMusic = null;
+            PlayMusic(clip.Name);
+        }
+    }
 
     public bool Has(string name) => _clips.ContainsKey(name);
 
@@ -76,7 +92,11 @@ public sealed class AudioService
     public void Play(string name, float volume = 1f, float pitch = 1f)
     {
         if (!SoundEnabled) return;
-        if (!_clips.TryGetValue(name, out var clip)) { _log.Warn($"no sound named \"{name}\""); return; }
+        if (!_clips.TryGetValue(name, out var clip))
+        {
+            if (!ClipsPending) _log.Warn($"no sound named \"{name}\"");
+            return;
+        }
         _playCounts[name] = _playCounts.GetValueOrDefault(name) + 1;
         Backend.PlaySound(clip, Math.Clamp(volume, 0f, 1f), pitch);
     }
@@ -84,7 +104,13 @@ public sealed class AudioService
     /// <summary>Starts a looping music track by name (replacing the current one); remembered even while music is off.</summary>
     public void PlayMusic(string name)
     {
-        if (!_clips.TryGetValue(name, out var clip)) { _log.Warn($"no music named \"{name}\""); return; }
+        if (!_clips.TryGetValue(name, out var clip))
+        {
+            if (ClipsPending) _awaitedMusic = name;
+            else _log.Warn($"no music named \"{name}\"");
+            return;
+        }
+        _awaitedMusic = null;
         if (CurrentMusic == clip) return;
         CurrentMusic = clip;
         _playCounts[name] = _playCounts.GetValueOrDefault(name) + 1;
@@ -94,6 +120,7 @@ public sealed class AudioService
     public void StopMusic()
     {
         CurrentMusic = null;
+        _awaitedMusic = null;
         Backend.StopMusic();
     }
 

@@ -24,6 +24,12 @@ public sealed record LaunchOptions
     /// <summary>No window: drawing is recorded, not shown.</summary>
     public bool Headless { get; init; }
 
+    /// <summary>
+    /// Sounds are made on another thread while the first frames are drawn, and arrive a moment after start (the
+    /// window's first frame does not wait for them). Off for runs that must replay exactly.
+    /// </summary>
+    public bool SoundInBackground { get; init; }
+
     /// <summary>Developer tools are on (<c>--dev</c>): scenes and shortcuts a player must never reach.</summary>
     public bool Developer { get; init; }
 }

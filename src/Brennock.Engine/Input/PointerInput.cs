@@ -19,8 +19,8 @@ public enum Key
     F12,
 }
 
-/// <summary>What the backend (or a script) reports for one frame: the pointer and the keys.</summary>
-public readonly record struct InputSample(Vector2 PointerPixels, bool PointerDown, IReadOnlyList<Key>? KeysPressed = null, IReadOnlyList<Key>? KeysDown = null)
+/// <summary>What the backend (or a script) reports for one frame: the pointer, the keys and the characters typed.</summary>
+public readonly record struct InputSample(Vector2 PointerPixels, bool PointerDown, IReadOnlyList<Key>? KeysPressed = null, IReadOnlyList<Key>? KeysDown = null, string? Typed = null)
 {
     public static InputSample Idle(Vector2 lastPosition) => new(lastPosition, false);
 }
@@ -67,6 +67,9 @@ public sealed class PointerInput
 
     public bool KeyPressed(Key key) => _pressed.Contains(key);
 
+    /// <summary>The characters typed in this frame, in order ("" when none), for text boxes.</summary>
+    public string Typed { get; private set; } = "";
+
     public bool KeyDown(Key key) => _down.Contains(key);
 
     /// <summary>Marks a pressed key as handled so a second listener (e.g. back and pause on Escape) does not act too.</summary>
@@ -85,6 +88,7 @@ public sealed class PointerInput
         if (s.KeysPressed is not null) foreach (var k in s.KeysPressed) _pressed.Add(k);
         _down.Clear();
         if (s.KeysDown is not null) foreach (var k in s.KeysDown) _down.Add(k);
+        Typed = s.Typed ?? "";
     }
 
     /// <summary>Called after the frame so a released gesture no longer counts as UI-owned.</summary>

@@ -1,5 +1,6 @@
 using Brennock.Engine;
 using Brennock.Engine.Audio;
+using Brennock.Engine.Hosting;
 
 namespace Brennock.Game.Sound;
 
@@ -38,7 +39,7 @@ public static class GameSounds
             int ee = e;
             jobs.Add(() => effectSamples[ee] = effects[ee].Render(EffectRate));
         }
-        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, job => job());
+        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, job => job());
 
         var clips = new List<AudioClip>(effects.Count + scores.Length);
         for (int e = 0; e < effects.Count; e++) clips.Add(new AudioClip(effects[e].Name, effectSamples[e], EffectRate));
@@ -48,9 +49,33 @@ public static class GameSounds
         return clips;
     }
 
-    /// <summary>Registers every clip into the runtime's audio service (which honours its sound and music switches).</summary>
+    /// <summary>
+    /// Registers every clip into the runtime's audio service (which honours its sound and music switches). When the
+    /// launch asks for sound in the background and the clips are not made yet, they are made on the thread pool after
+    /// the first frame and registered on the main thread when done, so the first frame does not wait for them; until
+    /// then effects are skipped and the music asked for starts on arrival.
+    /// </summary>
     public static void Install(GameRuntime runtime)
     {
-        foreach (var clip in Clips) runtime.Audio.Register(clip);
+        if (Shared.IsValueCreated || runtime.Services.Get<LaunchOptions>() is not { SoundInBackground: true })
+        {
+            foreach (var clip in Clips) runtime.Audio.Register(clip);
+            return;
+        }
+        var audio = runtime.Audio;
+        var queue = runtime.Queue;
+        var log = runtime.Log;
+        audio.ClipsPending = true;
+        // Started once the first frame is on screen (the queue is drained at the start of each frame, so the second
+        // drain comes after the first frame): opening the window and drawing it are then not slowed by synthesis.
+        queue.Post(() => queue.Post(() =>
+            Task.Run(() => Shared.Value).ContinueWith(done => queue.Post(() =>
+            {
+                audio.ClipsPending = false;
+                if (done.IsCompletedSuccessfully)
+                    foreach (var clip in done.Result) audio.Register(clip);
+                else
+                    log.Error($"sound: making the clips failed ({done.Exception?.GetBaseException().Message}); playing silently");
+            }), TaskScheduler.Default)));
     }
 }

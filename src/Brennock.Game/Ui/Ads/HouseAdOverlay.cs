@@ -102,7 +102,7 @@ public sealed class HouseAdOverlay : Component
         bg.RectTransform!.Stretch();
         var glow = UiFactory.CreateImage("Glow", bg, new Color(255, 255, 255, 40), 460);
         glow.RaycastTarget = false;
-        glow.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 860), new Vector2(920, 920));
+        glow.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(880, 880));
 
         ad.TxtTag = FlowKit.Text(bg, "TxtTag", ad._isVideo ? "VIDEO" : "AD", 44, Color.White);
         ad.TxtTag.RectTransform!.Place(new Vector2(0, 0), new Vector2(60, 60), new Vector2(220, 70), new Vector2(0, 0));
@@ -115,19 +115,19 @@ public sealed class HouseAdOverlay : Component
         ad.CloseBtn.GameObject.SetActive(ad._isVideo);
 
         ad.TxtTitle = FlowKit.Text(bg, "TxtTitle", promo.Title, 96, Color.White);
-        ad.TxtTitle.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(980, 140));
+        ad.TxtTitle.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(980, 140));
         ad.TxtTitle.AutoFit = true;
 
         var spot = UiFactory.CreateElement("Picture", bg);
-        spot.Place(new Vector2(0.5f, 0), new Vector2(0, 860), new Vector2(760, 560));
+        spot.Place(new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(760, 580));
         promo.DrawPicture(spot);
 
         ad.TxtLine = FlowKit.Text(bg, "TxtLine", promo.Line, 58, Color.White);
-        ad.TxtLine.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 1300), new Vector2(920, 200));
+        ad.TxtLine.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 1380), new Vector2(920, 180));
         ad.TxtLine.AutoFit = true;
 
         var brand = FlowKit.Text(bg, "TxtBrand", "Only in Brennock", 50, Color.FromHex("#FFE08A"));
-        brand.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 1480), new Vector2(800, 80));
+        brand.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 1580), new Vector2(800, 80));
 
         var bar = UiFactory.CreateImage("Progress", bg, new Color(0, 0, 0, 90), 16);
         bar.RaycastTarget = false;

@@ -44,27 +44,40 @@ public static class HousePromos
     private static void Kingdom(RectTransform spot)
     {
         var kit = ArtKit.Current;
+        const float tile = 96;
+        // A castle front: a wall of three courses between two taller towers, the gate in front, gold above.
         for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 5 - row; col++)
+        for (int col = -2; col <= 2; col++)
+            Brick(col * tile, row);
+        for (int row = 0; row < 5; row++)
         {
-            var brick = Sprite(spot, kit.BrickTile, 110);
-            brick.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2((col - (4 - row) / 2f) * 110, -60 - row * 110), new Vector2(110, 110), new Vector2(0.5f, 1));
+            Brick(-3.2f * tile, row);
+            Brick(3.2f * tile, row);
         }
-        var door = Sprite(spot, kit.Door, 200);
-        door.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -280), new Vector2(160, 220), new Vector2(0.5f, 1));
-        var coin = Sprite(spot, kit.Coin, 110);
-        coin.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(110, 110));
+        var door = Sprite(spot, kit.Door, 180);
+        door.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(150, 210), new Vector2(0.5f, 1));
+        for (int i = -1; i <= 1; i++)
+        {
+            var coin = Sprite(spot, kit.Coin, 90);
+            coin.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(i * 110, -20 - 3 * tile - 40 - (i == 0 ? 40 : 0)), new Vector2(90, 90), new Vector2(0.5f, 1));
+        }
+
+        void Brick(float x, int row)
+        {
+            var brick = Sprite(spot, kit.BrickTile, tile);
+            brick.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(x, -20 - row * tile), new Vector2(tile, tile), new Vector2(0.5f, 1));
+        }
     }
 
     private static void Treasure(RectTransform spot)
     {
         var kit = ArtKit.Current;
         var pile = Sprite(spot, kit.GoldPile, 260);
-        pile.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(-150, -30), new Vector2(260, 200), new Vector2(0.5f, 1));
-        var chest = Sprite(spot, kit.ChestOpen, 300);
-        chest.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(120, -20), new Vector2(300, 260), new Vector2(0.5f, 1));
-        var sword = Sprite(spot, kit.Sword, 200);
-        sword.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(220, 120));
+        pile.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(-170, -30), new Vector2(280, 220), new Vector2(0.5f, 1));
+        var chest = Sprite(spot, kit.ChestOpen, 320);
+        chest.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(140, -20), new Vector2(320, 280), new Vector2(0.5f, 1));
+        var sword = Sprite(spot, kit.Sword, 260);
+        sword.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -330), new Vector2(260, 200), new Vector2(0.5f, 1));
     }
 
     private static Image Sprite(RectTransform parent, Sprite sprite, float size)

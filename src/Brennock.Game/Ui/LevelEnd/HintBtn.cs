@@ -24,7 +24,12 @@ public sealed class HintBtn : LevelButton
     public LevelHint? Hint => _hint;
 
     /// <inheritdoc/>
-    public override void Awake() => Runtime.Bus.Receive<GameStateMessage>().Subscribe(m => _state = _state.Follow(m.StateGame)).AddTo(this);
+    public override void Awake() => Runtime.Bus.Receive<GameStateMessage>().Subscribe(m =>
+    {
+        _state = _state.Follow(m.StateGame);
+        // Nothing left to hint once the level is decided; the end screen takes over.
+        if (_state.IsFinal()) GameObject.SetActive(false);
+    }).AddTo(this);
 
     /// <inheritdoc/>
     public override void Update()

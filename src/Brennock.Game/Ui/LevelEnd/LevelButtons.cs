@@ -96,6 +96,15 @@ public sealed class SkipLvlNormalBtn : LevelButton
         if (HiddenForTutorial(Runtime)) GameObject.SetActive(false);
     }
 
+    /// <inheritdoc/>
+    public override void Start()
+    {
+        base.Start();
+        // The in-level skip steps aside once the level is decided; the lose screen offers its own.
+        if (!InPopup)
+            Runtime.Bus.Receive<GameStateMessage>().Subscribe(m => { if (m.StateGame.IsFinal()) GameObject.SetActive(false); }).AddTo(this);
+    }
+
     /// <summary>
     /// Skip waits for the first-level tutorial: hidden on the first level while the tutorial has not begun. A player
     /// already further on (a level opened directly) has nothing to wait for.

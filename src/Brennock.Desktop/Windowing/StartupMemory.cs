@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace Brennock.Desktop.Windowing;
+
+/// <summary>
+/// Gives back what starting up used only once. Loading levels, synthesizing sound and rasterizing the first pictures
+/// leave tens of megabytes of garbage and freed native memory that the collector and the C allocator would otherwise
+/// keep mapped for the whole session (the collector's first budget on a large-cache machine is big, and glibc keeps
+/// freed heap pages). One compacting collection and one trim, a few frames in, cost a single short pause while the
+/// first screen is up.
+/// </summary>
+internal static class StartupMemory
+{
+    /// <summary>The frame at which the start-up garbage is collected: the first scene is drawn and its pictures made.</summary>
+    public const int SettleFrame = 3;
+
+    public static void Settle()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (OperatingSystem.IsLinux()) TrimNativeHeap();
+    }
+
+    private static void TrimNativeHeap()
+    {
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc (musl, for one): nothing to trim.
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+}
