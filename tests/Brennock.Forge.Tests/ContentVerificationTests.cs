@@ -28,21 +28,12 @@ public class ContentVerificationTests(ContentGate gate) : IClassFixture<ContentG
     /// </summary>
     public static readonly IReadOnlyDictionary<int, string> NotYetRepaired = new Dictionary<int, string>
     {
-        [3] = "a wrong move is punished late: failure 1 loses 10.5 s after its last pull (7.5 s at most)",
-        [9] = "a wrong move is punished late: failure 2 loses 8.2 s after its last pull (7.5 s at most)",
-        [16] = "a wrong move is punished late: failure 1 loses 8.1 s after its last pull (7.5 s at most)",
-        [18] = "a wrong move is punished late: failure 1 loses 8.2 s after its last pull (7.5 s at most)",
-        [20] = "a wrong move is punished late: failure 2 loses 8.3 s after its last pull (7.5 s at most)",
         [24] = "the solution wins only 22/24 plays at a person's pace (95 % needed)",
         [26] = "the solution wins only 18/24 plays at a person's pace (95 % needed)",
         [28] = "the solution wins only 17/24 plays at a person's pace (95 % needed)",
         [30] = "the solution wins only 19/24 plays at a person's pace (95 % needed)",
-        [31] = "the solution wins only 15/24 plays at a person's pace (95 % needed); a wrong move is punished late: failure 2 loses 10.6 s after its last pull (7.5 s at most)",
-        [32] = "the solution wins only 16/24 plays at a person's pace (95 % needed)",
-        [36] = "the solution wins only 22/24 plays at a person's pace (95 % needed); a wrong move is punished late: failure 2 loses 10.0 s after its last pull (7.5 s at most)",
-        [37] = "the solution wins only 21/24 plays at a person's pace (95 % needed); a wrong move is punished late: failure 1 loses 8.0 s after its last pull (7.5 s at most)",
+        [37] = "the solution wins only 21/24 plays at a person's pace (95 % needed); a wrong move is punished late: failure 1 loses 8.1 s after its last pull (7.5 s at most)",
         [41] = "a wrong move is punished late: failure 2 loses 10.3 s after its last pull (7.5 s at most)",
-        [42] = "a wrong move is punished late: gate alone loses 10.1 s after its last pull (7.5 s at most)",
         [44] = "a wrong move is punished late: gate alone loses 8.6 s after its last pull (7.5 s at most)",
         [45] = "a wrong move is punished late: failure 2 loses 8.6 s after its last pull (7.5 s at most)",
         [46] = "a wrong move is punished late: failure 1 loses 10.3 s after its last pull (7.5 s at most)",
