@@ -35,7 +35,7 @@ public static class GameSession
         {
             throw new UsageException($"cannot keep preferences in '{plan.DataDir}': {e.Message}");
         }
-        runtime.MakeProcessCurrent();
+        runtime.MakeCurrent();
         // The real network: web completions come back through the main-thread queue.
         runtime.Web = new HttpWebClient(runtime.Queue.Post);
         // No geolocation service on a desktop: the player's region comes from the machine's time zone.

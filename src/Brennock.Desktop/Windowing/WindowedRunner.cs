@@ -8,8 +8,8 @@ using static Raylib_cs.Raylib;
 namespace Brennock.Desktop.Windowing;
 
 /// <summary>
-/// Runs the game in a window: a portrait window fitted to the screen (resizable, vsync asked for, 60 fps, 4× MSAA on a
-/// graphics card but not on a software renderer: <see cref="RendererChoice"/>),
+/// Runs the game in a window: a portrait window fitted to the screen (resizable; vsync and 60 fps unless the run is
+/// scripted; 4× MSAA on a graphics card but not on a software renderer: <see cref="RendererChoice"/>),
 /// the raylib backends plugged into the runtime, then one runtime frame per window frame until the window is closed,
 /// the game quits or the frame limit is reached. Focus changes and minimising reach the game as application events;
 /// closing the window shuts the runtime down (which saves the preferences).
@@ -28,7 +28,11 @@ public static class WindowedRunner
 
         SetTraceLogLevel(TraceLogLevel.Error);
         var sampling = RendererChoice.Flags(plan.DataDir);
-        SetConfigFlags(sampling | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        // A scripted run steps fixed 1/60 s frames whatever the display does, so it waits for neither vsync nor the
+        // frame cap: it runs as fast as the machine draws, with the same frames.
+        var flags = sampling | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        if (!plan.FixedStep) flags |= ConfigFlags.VSyncHint;
+        SetConfigFlags(flags);
         var (w0, h0) = a.Window ?? (540, 960);
         InitWindow(w0, h0, Title);
         GameRuntime runtime;
@@ -62,7 +66,7 @@ public static class WindowedRunner
         }
         SetWindowMinSize(180, 240);
         ClearWindowState(ConfigFlags.HiddenWindow);
-        SetTargetFPS(60);
+        if (!plan.FixedStep) SetTargetFPS(60);
 
         var backend = new RaylibDrawBackend(runtime.Log);
         var audio = RaylibAudioBackend.Open(runtime.Log);

@@ -17,14 +17,15 @@ namespace Brennock.Engine;
 /// <summary>
 /// Everything process-wide, owned by one object: scenes, clock, physics, bus, preferences, resources, input, audio,
 /// random source and the game's singletons. Static facades (<see cref="Current"/>, <see cref="GameObject.Find"/>,
-/// <see cref="MessageBroker"/>…) resolve through the current runtime, so each test builds a fresh one in one line
-/// (<c>using var rt = GameRuntime.CreateHeadless();</c>) and nothing leaks between tests, even in parallel.
+/// <see cref="MessageBroker"/>…) resolve through the runtime of the calling flow of execution only: there is no
+/// process-wide fallback, so a test, a Forge worker or the desktop loop each sees its own runtime or a clear error,
+/// never another one's. Each test builds a fresh one in one line (<c>using var rt = GameRuntime.CreateHeadless();</c>)
+/// and nothing leaks between tests, even in parallel.
 /// </summary>
 public sealed class GameRuntime : IDisposable
 {
-    // Per flow of execution (test, Forge worker thread); the process-wide one is the desktop program's.
+    // Per flow of execution (test, Forge worker thread, the desktop loop); it flows into tasks and timers started from it.
     private static readonly AsyncLocal<GameRuntime?> LocalCurrent = new();
-    private static GameRuntime? _processCurrent;
 
     private readonly DrawList _drawList = new();
     private readonly FakeWallClock? _ownWallClock;
@@ -57,7 +58,7 @@ public sealed class GameRuntime : IDisposable
         Resources = new ResourceRegistry(Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"), Log);
         Audio = new AudioService(Options.AudioBackend ?? new SilentAudioBackend(), Log);
         InputSource = Options.Input ?? new NoInput();
-        Web = Options.Web ?? new OfflineWebClient();
+        Web = Options.Web ?? new OfflineWebClient(Queue);
         if (Options.WallClock is { } wc) WallClock = wc;
         else WallClock = _ownWallClock = new FakeWallClock(new DateTimeOffset(2026, 1, 1, 10, 0, 0, TimeZoneInfo.Local.GetUtcOffset(new DateTime(2026, 1, 1))));
         DrawBackend = Options.DrawBackend ?? new RecordingDrawBackend();
@@ -74,34 +75,15 @@ public sealed class GameRuntime : IDisposable
     /// <summary>A runtime for tests and tools: no window, silent, recorded drawing, in-memory preferences unless given.</summary>
     public static GameRuntime CreateHeadless(RuntimeOptions? options = null) => new(options ?? new RuntimeOptions());
 
-    /// <summary>The runtime of this flow of execution, else the process's.</summary>
+    /// <summary>The runtime of this flow of execution.</summary>
     public static GameRuntime Current =>
-        CurrentOrNull ?? throw new InvalidOperationException("no GameRuntime exists: build one first (GameRuntime.CreateHeadless())");
+        CurrentOrNull ?? throw new InvalidOperationException("no GameRuntime in this flow of execution: build one first (GameRuntime.CreateHeadless()) or call MakeCurrent on it");
 
-    public static GameRuntime? CurrentOrNull
-    {
-        get
-        {
-            var local = LocalCurrent.Value;
-            if (local is { _disposed: false }) return local;
-            var process = _processCurrent;
-            return process is { _disposed: false } ? process : null;
-        }
-    }
+    /// <summary>The live runtime of this flow of execution, or null (never another flow's).</summary>
+    public static GameRuntime? CurrentOrNull => LocalCurrent.Value is { _disposed: false } local ? local : null;
 
-    /// <summary>Makes this the current runtime of the calling flow (and of the process when it has none).</summary>
-    public void MakeCurrent()
-    {
-        LocalCurrent.Value = this;
-        if (_processCurrent is null || _processCurrent._disposed) _processCurrent = this;
-    }
-
-    /// <summary>Makes this the runtime of the whole process (the desktop program's main loop).</summary>
-    public void MakeProcessCurrent()
-    {
-        _processCurrent = this;
-        LocalCurrent.Value = this;
-    }
+    /// <summary>Makes this the current runtime of the calling flow of execution and of what it starts.</summary>
+    public void MakeCurrent() => LocalCurrent.Value = this;
 
     public RuntimeOptions Options { get; }
     public Diagnostics Log { get; }
@@ -246,12 +228,17 @@ public sealed class GameRuntime : IDisposable
         if (_disposed) return;
         Shutdown();
         _disposed = true;
-        Services.DisposeAll();
-        Bus.Dispose();
-        if (Prefs is IDisposable d) d.Dispose();
-        if (Web is IDisposable w) w.Dispose();
-        if (LocalCurrent.Value == this) LocalCurrent.Value = null;
-        if (_processCurrent == this) _processCurrent = null;
+        try
+        {
+            Services.DisposeAll();
+        }
+        finally
+        {
+            Bus.Dispose();
+            if (Prefs is IDisposable d) d.Dispose();
+            if (Web is IDisposable w) w.Dispose();
+            if (LocalCurrent.Value == this) LocalCurrent.Value = null;
+        }
     }
 
     /// <summary>Forwards R3's frame work to the current runtime.</summary>
@@ -262,10 +249,13 @@ public sealed class GameRuntime : IDisposable
         public override void Register(IFrameRunnerWorkItem callback) => Current.Frames.Register(callback);
     }
 
-    /// <summary>Forwards R3's timers to the current runtime's game time.</summary>
+    /// <summary>
+    /// Forwards R3's timers to the current runtime's game time. With no runtime in the flow it throws rather than
+    /// run on the system clock: a timer on real time would make a headless run depend on the machine's speed.
+    /// </summary>
     private sealed class CurrentRuntimeTimeProvider : TimeProvider
     {
-        private static TimeProvider Target => (TimeProvider?)CurrentOrNull?.GameTime ?? System;
+        private static TimeProvider Target => Current.GameTime;
 
         public override DateTimeOffset GetUtcNow() => Target.GetUtcNow();
 
@@ -278,9 +268,12 @@ public sealed class GameRuntime : IDisposable
     }
 }
 
-/// <summary>The web client of runtimes that were given none: every request fails at once, as with no network.</summary>
-public sealed class OfflineWebClient : IWebClient
+/// <summary>
+/// The web client of runtimes that were given none: every request fails, as with no network, on the next frame of
+/// the runtime that owns the client (not of whichever runtime happens to be current when it is asked).
+/// </summary>
+public sealed class OfflineWebClient(MainThreadQueue queue) : IWebClient
 {
     public void Get(string url, TimeSpan timeout, Action<WebResult> onDone) =>
-        GameRuntime.Current.Queue.Post(() => onDone(new WebResult(false, 0, "", "offline")));
+        queue.Post(() => onDone(new WebResult(false, 0, "", "offline")));
 }

@@ -6,32 +6,47 @@ namespace Brennock.Engine;
 /// </summary>
 public sealed class ServiceRegistry
 {
-    private readonly Dictionary<Type, object> _services = new();
+    // Each entry keeps the number of its registration: disposal runs from the newest down, so a service made while
+    // another was being built (and that one may use) outlives it.
+    private readonly Dictionary<Type, (object Service, long Order)> _services = new();
+    private long _registrations;
 
     /// <summary>The service of type <typeparamref name="T"/>, made by <paramref name="create"/> on first access.</summary>
     public T GetOrCreate<T>(Func<T> create) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing.Service;
         var made = create();
         // create() may itself have registered the service (a constructor that publishes itself); keep the first.
-        if (_services.TryGetValue(typeof(T), out existing)) return (T)existing;
-        _services[typeof(T)] = made;
+        if (_services.TryGetValue(typeof(T), out existing)) return (T)existing.Service;
+        _services[typeof(T)] = (made, ++_registrations);
         return made;
     }
 
-    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s.Service : null;
 
     public void Set<T>(T? service) where T : class
     {
         if (service is null) _services.Remove(typeof(T));
-        else _services[typeof(T)] = service;
+        else _services[typeof(T)] = (service, ++_registrations);
     }
 
-    /// <summary>Disposes every service that is disposable (in reverse order of registration is not guaranteed).</summary>
+    /// <summary>
+    /// Disposes every disposable service once, in reverse order of registration. One that throws does not keep the
+    /// others alive: all are disposed, then the failure is thrown (several as one <see cref="AggregateException"/>).
+    /// </summary>
     internal void DisposeAll()
     {
-        foreach (var s in _services.Values)
-            if (s is IDisposable d) d.Dispose();
+        var ordered = _services.Values.OrderByDescending(e => e.Order).Select(e => e.Service).ToList();
         _services.Clear();
+        var disposed = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var failures = new List<Exception>();
+        foreach (var service in ordered)
+        {
+            if (service is not IDisposable d || !disposed.Add(service)) continue;
+            try { d.Dispose(); }
+            catch (Exception e) { failures.Add(e); }
+        }
+        if (failures.Count == 1) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failures[0]);
+        if (failures.Count > 1) throw new AggregateException("several services failed to dispose", failures);
     }
 }

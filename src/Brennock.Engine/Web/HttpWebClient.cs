@@ -23,6 +23,13 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     /// <param name="postToMainThread">Queues an action to run on the game's main thread.</param>
     /// <param name="clock">Measures request timeouts; the system clock when null.</param>
     public HttpWebClient(Action<Action> postToMainThread, TimeProvider? clock = null)
+        : this(postToMainThread, clock, connect: null)
+    {
+    }
+
+    /// <summary>Creates the client with its own way of opening connections (tests resolve names without a network).</summary>
+    internal HttpWebClient(Action<Action> postToMainThread, TimeProvider? clock,
+        Func<SocketsHttpConnectionContext, CancellationToken, ValueTask<Stream>>? connect)
     {
         ArgumentNullException.ThrowIfNull(postToMainThread);
         _postToMainThread = postToMainThread;
@@ -32,6 +39,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             // A long-lived client must still notice DNS changes; recycling pooled connections does that.
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
+        if (connect is not null) handler.ConnectCallback = connect;
         _http = new HttpClient(handler)
         {
             // Each request carries its own timeout; the client-wide one would only cut those short.

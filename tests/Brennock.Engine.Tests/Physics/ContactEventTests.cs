@@ -33,7 +33,6 @@ public class ContactEventTests
     public void Enter_stay_exit_follow_the_layer_matrix(string name, int ballLayer, int groundLayer, bool ignore,
         bool groundTrigger, bool ballTrigger, string[] ballHears, string[] groundHears)
     {
-        _ = name;
         using var f = new PhysicsFixture();
         if (ignore) f.World.IgnoreLayerCollision(ballLayer, groundLayer);
         var ground = f.Ground(top: 0f, layer: groundLayer, trigger: groundTrigger);
@@ -42,13 +41,16 @@ public class ContactEventTests
         var groundLog = ground.AddComponent<ContactLog>();
 
         f.Seconds(2);
+        // A solid contact holds the ball on the ground's top; an ignored pair or a trigger lets it fall through.
+        float afterFall = ball.Transform.Position.Y;
+        bool fallsThrough = ignore || groundTrigger || ballTrigger;
+        Assert.True(fallsThrough ? afterFall < -1f : afterFall > 0f, $"{name}: the ball is at y = {afterFall} after the fall");
         // Lift a resting ball off the ground by hand: the contact ends (triggers have ended by falling through).
         ball.Transform.Position = new Vector2(0, 10);
         f.Steps(2);
 
         Assert.Equal(ballHears, ballLog.Folded());
         Assert.Equal(groundHears, groundLog.Folded());
-        if (ignore) Assert.True(ball.Transform.Position.Y > 5 || f.World.IsTouching(ball.GetComponent<Collider2D>()!, ground.GetComponent<Collider2D>()!) == false);
     }
 
     [Fact]

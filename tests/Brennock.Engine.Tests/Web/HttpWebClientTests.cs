@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Brennock.Engine.Web;
 
 namespace Brennock.Engine.Tests.Web;
@@ -95,15 +97,26 @@ public sealed class HttpWebClientTests : IDisposable
         Assert.Equal(0, _client.Pending);
     }
 
-    [Fact]
-    public void An_unknown_host_fails()
+    [Theory]
+    [InlineData("records.brennock.test", true, null)]
+    [InlineData("nowhere.brennock.test", false, "host not found")]
+    public void Host_names_go_through_the_resolver_and_an_unknown_one_fails(string host, bool ok, string? error)
     {
-        // .invalid never resolves; how fast the resolver says so depends on the machine, hence the roomy timeout.
-        var result = _mainThread.GetOnMainThread(_client, "http://brennock-test.invalid/", Roomy);
+        // A resolver of our own that knows one name (the loopback server) and answers every other like a real
+        // resolver that found nothing, so no test depends on the machine's network or DNS.
+        using var server = LoopbackHttpServer.Answering(LoopbackHttpServer.Response(200, "OK", "found"));
+        var port = new Uri(server.Url).Port;
+        using var client = new HttpWebClient(_mainThread.Post, null, async (context, cancel) =>
+        {
+            if (context.DnsEndPoint.Host != "records.brennock.test") throw new SocketException((int)SocketError.HostNotFound);
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            await socket.ConnectAsync(new IPEndPoint(IPAddress.Loopback, port), cancel);
+            return new NetworkStream(socket, ownsSocket: true);
+        });
 
-        Assert.False(result.Ok);
-        Assert.Equal(0, result.StatusCode);
-        Assert.False(string.IsNullOrEmpty(result.Error));
+        var result = _mainThread.GetOnMainThread(client, $"http://{host}:{port}/", Roomy);
+
+        Assert.Equal((ok, error), (result.Ok, result.Error));
     }
 
     [Theory]

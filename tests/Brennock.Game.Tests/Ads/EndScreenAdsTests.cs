@@ -4,8 +4,8 @@ using Brennock.Game.Ads;
 using Brennock.Game.Core;
 using Brennock.Game.Play;
 using Brennock.Game.Play.Outcome;
-using Brennock.Game.Ui.LevelEnd;
 using Brennock.Game.Services;
+using Brennock.Game.Ui.LevelEnd;
 
 namespace Brennock.Game.Tests.Ads;
 

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Brennock.Engine;
 using Brennock.Engine.Animation;
+using Brennock.Engine.Drawing;
 using Brennock.Engine.Hosting;
 using Brennock.Game.Art;
 using Brennock.Game.Art.Rigs;
@@ -116,5 +118,40 @@ public class RigTests
                 state.Update(0.1f);
             }
         }
+    }
+}
+
+/// <summary>The two-legged rigs share one skeleton, so motions and characters written for one fit the others.</summary>
+public class HumanoidRigTests
+{
+    public static TheoryData<string> Humanoids => new() { HeroRig.Name, ThiefRig.Name, EnemyRig.Name, PrincessRig.Name };
+
+    [Theory]
+    [MemberData(nameof(Humanoids))]
+    public void Each_humanoid_rig_has_the_shared_bones_and_body_slots_in_the_shared_order(string rig)
+    {
+        using var rt = GameRuntime.CreateHeadless(new RuntimeOptions { RethrowComponentErrors = true });
+        GameRigs.Register(rt);
+        var data = SkeletonLibrary.Of(rt).Get(rig);
+
+        var bones = data.Bones.Select(b => $"{b.Name}<{b.Parent?.Name}").ToArray();
+        Assert.Equal(
+            ["root<", "hip<root", "torso<hip", "head<torso", "arm_back<torso", "hand_back<arm_back", "arm_front<torso", "hand_front<arm_front", "leg_back<hip", "leg_front<hip"],
+            bones);
+        string[] body = [HumanoidBones.ArmBack, HumanoidBones.LegBack, HumanoidBones.LegFront, HumanoidBones.Torso, HumanoidBones.Head, HumanoidBones.ArmFront];
+        Assert.Equal(body, data.Slots.Select(s => s.Name).Where(body.Contains));
+        // The far limbs are tinted darker than the near ones, which is how depth reads on a flat figure.
+        Assert.NotEqual(data.FindSlot(HumanoidBones.ArmFront).Color, data.FindSlot(HumanoidBones.ArmBack).Color);
+    }
+
+    [Fact]
+    public void A_builds_proportions_place_the_hands_at_the_end_of_the_arms()
+    {
+        var b = HumanoidSkeleton.Start("probe", new HumanoidBuild(Hip: 1, Neck: 2, Shoulder: 3, ShoulderBack: 4, ShoulderFront: -5, Arm: 6, Legs: 7), Color.White).Build();
+
+        Assert.Equal(new Vector2(0, -6), b.FindBone(HumanoidBones.HandFront).Position);
+        Assert.Equal(new Vector2(-5, 3), b.FindBone(HumanoidBones.ArmFront).Position);
+        Assert.Equal(new Vector2(-7, 0), b.FindBone(HumanoidBones.LegFront).Position);
+        Assert.Equal(new Vector2(0, 1), b.FindBone(HumanoidBones.Hip).Position);
     }
 }

@@ -14,7 +14,7 @@ public sealed class LevelPlayer
 
     public LevelRunResult Play(LevelRef level, IReadOnlyList<LevelAction> actions, int seed = 1)
     {
-        using var runtime = GameRuntime.CreateHeadless(new RuntimeOptions { ContentRoot = level.ContentRoot, Seed = seed });
+        using var runtime = GameRuntime.CreateHeadless(new RuntimeOptions { ContentRoot = level.ContentRoot, Seed = seed, RethrowComponentErrors = true });
         try
         {
             return Runner.Run(runtime, _sessions(), level.Number, actions);

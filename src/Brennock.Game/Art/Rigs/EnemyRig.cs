@@ -26,30 +26,11 @@ public static class EnemyRig
 
     public static SkeletonData Build(ArtKit kit)
     {
-        var b = new SkeletonBuilder(Name)
-            .Bone(Root)
-            .Bone(Hip, Root, y: 0.22f)
-            .Bone(Torso, Hip)
-            .Bone(Head, Torso, y: 0.33f)
-            .Bone(ArmBack, Torso, x: 0.13f, y: 0.3f)
-            .Bone(HandBack, ArmBack, y: -0.22f)
-            .Bone(ArmFront, Torso, x: -0.12f, y: 0.3f)
-            .Bone(HandFront, ArmFront, y: -0.22f)
-            .Bone(LegBack, Hip, x: 0.09f)
-            .Bone(LegFront, Hip, x: -0.09f)
-            .Slot(ArmBack, ArmBack, "arm", BackTint)
-            .Slot(LegBack, LegBack, "leg", BackTint)
-            .Slot(LegFront, LegFront, "leg")
-            .Slot(Torso, Torso, "torso")
-            .Slot(Head, Head, "head")
-            .Slot("hat", Head, "hat")
-            .Slot(WeaponSlot, HandFront, "weapon")
-            .Slot(ArmFront, ArmFront, "arm")
-            .Attach(ArmBack, "arm", kit.Get("enemy/arm"))
-            .Attach(ArmFront, "arm", kit.Get("enemy/arm"))
-            .Attach(LegBack, "leg", kit.Get("enemy/leg"))
-            .Attach(LegFront, "leg", kit.Get("enemy/leg"))
-            .Attach(Torso, "torso", kit.Get("enemy/torso"))
+        var b = HumanoidSkeleton.Start(Name, HumanoidBuild.Goblin, BackTint, new HumanoidLayers
+            {
+                OverHead = [new("hat", Head, "hat"), new(WeaponSlot, HandFront, "weapon")],
+            })
+            .AttachBody(kit, "enemy")
             .Skin(EnemyAnims.SwordSkin, s => s.Attach(WeaponSlot, "weapon", kit.Get(ArtNames.Sword), rotation: 60))
             .Skin(EnemyAnims.AxeSkin, s => s
                 .Attach(WeaponSlot, "weapon", kit.Get(ArtNames.Axe), rotation: 60)

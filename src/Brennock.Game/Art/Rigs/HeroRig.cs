@@ -52,26 +52,11 @@ public static class HeroRig
 
     public static SkeletonData Build(ArtKit kit)
     {
-        var b = new SkeletonBuilder(Name)
-            .Bone(Root)
-            .Bone(Hip, Root, y: 0.24f)
-            .Bone(Torso, Hip)
-            .Bone(Head, Torso, y: 0.34f)
-            .Bone(ArmBack, Torso, x: 0.12f, y: 0.3f)
-            .Bone(HandBack, ArmBack, y: -0.224f)
-            .Bone(ArmFront, Torso, x: -0.11f, y: 0.3f)
-            .Bone(HandFront, ArmFront, y: -0.224f)
-            .Bone(LegBack, Hip, x: 0.08f)
-            .Bone(LegFront, Hip, x: -0.08f)
-            .Slot("cape", Torso, "cape")
-            .Slot(ArmBack, ArmBack, "arm", BackTint)
-            .Slot(LegBack, LegBack, "leg", BackTint)
-            .Slot(LegFront, LegFront, "leg")
-            .Slot(Torso, Torso, "torso")
-            .Slot(Head, Head, "head")
-            .Slot("hat", Head, "hat")
-            .Slot(WeaponSlot, HandFront)
-            .Slot(ArmFront, ArmFront, "arm")
+        var b = HumanoidSkeleton.Start(Name, HumanoidBuild.Hero, BackTint, new HumanoidLayers
+            {
+                Behind = [new("cape", Torso, "cape")],
+                OverHead = [new("hat", Head, "hat"), new(WeaponSlot, HandFront)],
+            })
             .Attach(WeaponSlot, "sword", kit.Get(ArtNames.Sword), rotation: 60)
             .DefaultMix(0.12f);
         foreach (var e in Enum.GetValues<Expression>())

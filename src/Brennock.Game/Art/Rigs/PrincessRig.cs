@@ -23,36 +23,17 @@ public static class PrincessRig
 
     public static SkeletonData Build(ArtKit kit)
     {
-        var b = new SkeletonBuilder(Name)
-            .Bone(Root)
-            .Bone(Hip, Root, y: 0.2f)
-            .Bone(Torso, Hip)
-            .Bone(Head, Torso, y: 0.29f)
-            .Bone(ArmBack, Torso, x: 0.1f, y: 0.26f)
-            .Bone(HandBack, ArmBack, y: -0.19f)
-            .Bone(ArmFront, Torso, x: -0.09f, y: 0.26f)
-            .Bone(HandFront, ArmFront, y: -0.19f)
-            .Bone(LegBack, Hip, x: 0.05f)
-            .Bone(LegFront, Hip, x: -0.05f)
-            .Slot("hair_back", Head, "hair_back")
-            .Slot(ArmBack, ArmBack, "arm", BackTint)
-            .Slot("cuff_back", HandBack, null, BackTint)
-            .Slot(LegBack, LegBack, "leg", BackTint)
-            .Slot(LegFront, LegFront, "leg")
-            .Slot(Torso, Torso, "torso")
-            .Slot("skirt", Hip, "skirt")
-            .Slot("chain_back", HandBack)
-            .Slot(Head, Head, "head")
-            .Slot("chain", HandFront)
-            .Slot(ArmFront, ArmFront, "arm")
-            .Slot("cuff_front", HandFront)
+        var b = HumanoidSkeleton.Start(Name, HumanoidBuild.Princess, BackTint, new HumanoidLayers
+            {
+                Behind = [new("hair_back", Head, "hair_back")],
+                OverBackArm = [new("cuff_back", HandBack, null, BackTint)],
+                OverTorso = [new("skirt", Hip, "skirt"), new("chain_back", HandBack)],
+                OverHead = [new("chain", HandFront)],
+                InFront = [new("cuff_front", HandFront)],
+            })
             .Attach("hair_back", "hair_back", kit.Get("princess/hair_back"), 0.03f)
-            .Attach(ArmBack, "arm", kit.Get("princess/arm"))
-            .Attach(ArmFront, "arm", kit.Get("princess/arm"))
-            .Attach(LegBack, "leg", kit.Get("princess/leg"))
-            .Attach(LegFront, "leg", kit.Get("princess/leg"))
+            .AttachBody(kit, "princess")
             .Attach("skirt", "skirt", kit.Get("princess/skirt"), 0.01f, 0.14f)
-            .Attach(Torso, "torso", kit.Get("princess/torso"))
             .Attach("cuff_back", "cuff", kit.Get("princess/cuff"), 0, 0.04f)
             .Attach("cuff_front", "cuff", kit.Get("princess/cuff"), 0, 0.04f)
             // The chain leaves the hand away from the shoulder, so it rises when her arms are up.

@@ -46,7 +46,7 @@ public sealed class HeroAnimation : Component
     public void SetSkin()
     {
         if (Skeleton is not { } anim) return;
-        var skin = HeroController.SkinName(HeroController.SkinOf(GameData.For(Runtime).CurrentSkinHero.skin));
+        var skin = GameUtility.GetSkin(GameData.For(Runtime).CurrentSkinHero.skin);
         if (!anim.Skeleton.TrySetSkin(skin)) return;
         anim.Skeleton.SetSlotsToSetupPose();
     }

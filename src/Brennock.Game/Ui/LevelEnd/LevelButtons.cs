@@ -1,6 +1,6 @@
-using Brennock.Game.Ads;
 using Brennock.Engine;
 using Brennock.Engine.Ui;
+using Brennock.Game.Ads;
 using Brennock.Game.Core;
 using Brennock.Game.Play.Outcome;
 using Brennock.Game.Services;

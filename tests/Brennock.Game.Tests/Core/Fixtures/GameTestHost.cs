@@ -51,7 +51,7 @@ internal sealed class GameTestHost : IDisposable
     }
 
     private GameRuntime Open() =>
-        GameRuntime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, WallClock = Clock, Seed = _seed });
+        GameRuntime.CreateHeadless(new RuntimeOptions { DataDir = DataDir, WallClock = Clock, Seed = _seed, RethrowComponentErrors = true });
 }
 
 /// <summary>Keeps every event sent, for assertions on names, parameters and values.</summary>

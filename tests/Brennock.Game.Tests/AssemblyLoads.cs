@@ -1,1 +1,0 @@
-namespace Brennock.Game.Tests; public class AssemblyLoads { [Fact] public void Loads() => Assert.True(true); }
