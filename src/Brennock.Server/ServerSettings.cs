@@ -18,10 +18,10 @@ public sealed class ServerSettings
     public int CommandTimeoutSeconds { get; set; } = 15;
 
     /// <summary>
-    /// Read answers kept in memory on SQLite (about 1 KB each), so a device asking again is answered without the
-    /// database. 0 turns it off. Not used on PostgreSQL, where other servers write too.
+    /// Megabytes of read answers kept in memory on SQLite, so a device asking again is answered without the database.
+    /// 0 turns it off. Not used on PostgreSQL, where other servers write too.
     /// </summary>
-    public int ReadCacheEntries { get; set; } = 50_000;
+    public int ReadCacheMegabytes { get; set; } = 32;
 
     public RateLimitSettings RateLimit { get; set; } = new();
 

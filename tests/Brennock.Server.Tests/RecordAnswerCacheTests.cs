@@ -23,7 +23,7 @@ public sealed class RecordAnswerCacheTests
     [MemberData(nameof(Interleavings))]
     public void Answer_read_before_a_write_is_never_given_after_it(string steps, string? expected)
     {
-        var cache = new RecordAnswerCache(100);
+        var cache = new RecordAnswerCache(1 << 20);
         long first = 0, second = 0;
         var written = false;
         var firstSawOld = true;
@@ -45,12 +45,16 @@ public sealed class RecordAnswerCacheTests
     [Fact]
     public void Past_its_capacity_it_starts_over_and_drops_what_readers_of_before_bring_back()
     {
-        var cache = new RecordAnswerCache(3);
+        var cache = new RecordAnswerCache(1000);
         var early = cache.BeginRead();
         cache.Invalidate("d"); // a write to d, while the early reader is at the database
-        for (var i = 0; i < 3; i++) cache.TryStore("other" + i, cache.BeginRead(), New);
+        var big = new byte[300];
+        for (var i = 0; i < 4; i++)
+        {
+            cache.TryStore("other" + i, cache.BeginRead(), big);
+            Assert.InRange(cache.Bytes, 0, cache.CapacityBytes);
+        }
 
-        Assert.True(cache.Count <= cache.Capacity);
         // The clear dropped d's marker; the early reader's answer of d predates it and must not come back.
         cache.TryStore("d", early, Old);
         Assert.False(cache.TryGet("d", out _));

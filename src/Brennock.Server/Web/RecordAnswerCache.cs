@@ -13,17 +13,22 @@ namespace Brennock.Server.Web;
 /// in place of the device's answer, and a reader stores what it read only if no write to that device was marked after
 /// the reader began (<see cref="BeginRead"/>). So an answer read before a write can never replace that write's marker.
 /// </remarks>
-internal sealed class RecordAnswerCache(int capacity)
+internal sealed class RecordAnswerCache(long capacityBytes)
 {
+    // What an entry holds beside its answer: the key, the entry and the dictionary's node.
+    private const int EntryOverhead = 96;
+
     private readonly ConcurrentDictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     // Stores, markers and clears take the lock (they are rare: a miss or a write); lookups never do.
     private readonly Lock _lock = new();
     private long _sequence;
     private long _floor; // readers that began before the last clear may hold answers older than the markers it dropped
+    private long _bytes; // answers, keys and overhead of what is held; changed under the lock
 
-    public int Capacity { get; } = capacity;
+    /// <summary>Bytes the answers held may take, keys and overhead counted; past it the cache starts over.</summary>
+    public long CapacityBytes { get; } = capacityBytes;
 
-    public int Count => _entries.Count;
+    public long Bytes => Interlocked.Read(ref _bytes);
 
     /// <summary>Taken before reading the database; hand it back to <see cref="TryStore"/>.</summary>
     public long BeginRead() => Interlocked.Read(ref _sequence);
@@ -46,8 +51,7 @@ internal sealed class RecordAnswerCache(int capacity)
         {
             if (begun < _floor) return;
             if (_entries.TryGetValue(deviceId, out var current) && current.Sequence > begun) return;
-            if (current is null && _entries.Count >= Capacity) Clear();
-            _entries[deviceId] = new Entry(begun, answer);
+            Put(deviceId, current, new Entry(begun, answer));
         }
     }
 
@@ -56,16 +60,33 @@ internal sealed class RecordAnswerCache(int capacity)
     {
         lock (_lock)
         {
-            _entries[deviceId] = new Entry(Interlocked.Increment(ref _sequence), null);
-            if (_entries.Count > Capacity) Clear();
+            _entries.TryGetValue(deviceId, out var current);
+            Put(deviceId, current, new Entry(Interlocked.Increment(ref _sequence), null));
         }
     }
+
+    private void Put(string deviceId, Entry? current, Entry next)
+    {
+        var size = Size(deviceId, next) - (current is null ? 0 : Size(deviceId, current));
+        if (Interlocked.Read(ref _bytes) + size > CapacityBytes)
+        {
+            Clear();
+            size = Size(deviceId, next);
+            // A marker is kept even past the budget: the clear just dropped every answer it could protect against.
+            if (next.Answer is not null && size > CapacityBytes) return;
+        }
+        _entries[deviceId] = next;
+        Interlocked.Add(ref _bytes, size);
+    }
+
+    private static long Size(string deviceId, Entry e) => EntryOverhead + 2L * deviceId.Length + (e.Answer?.Length ?? 0);
 
     private void Clear()
     {
         // Markers go too, so a reader that began before now must not store what it read.
         _floor = Interlocked.Increment(ref _sequence);
         _entries.Clear();
+        Interlocked.Exchange(ref _bytes, 0);
     }
 
     /// <summary>A device's answer, or (Answer null) the marker of a write with its sequence number.</summary>

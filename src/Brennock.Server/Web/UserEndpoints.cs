@@ -16,7 +16,7 @@ internal sealed class UserEndpoints(IUserStore store, SchemaGate schema, TimePro
     {
         var s = app.Services;
         var store = s.GetRequiredService<IUserStore>();
-        var cache = store.Kind == "sqlite" && settings.ReadCacheEntries > 0 ? new RecordAnswerCache(settings.ReadCacheEntries) : null;
+        var cache = store.Kind == "sqlite" && settings.ReadCacheMegabytes > 0 ? new RecordAnswerCache(settings.ReadCacheMegabytes * (1L << 20)) : null;
         var handlers = new UserEndpoints(store, s.GetRequiredService<SchemaGate>(), s.GetRequiredService<TimeProvider>(),
             s.GetRequiredService<ILoggerFactory>().CreateLogger("Brennock.Server.Health"), cache);
         // GET for all, writes included: the game builds these requests as GET with the values in the query.
