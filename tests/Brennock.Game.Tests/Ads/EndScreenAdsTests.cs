@@ -165,6 +165,12 @@ public sealed class EndScreenAdsTests
         Assert.True(screens.Pause.IsOpen);
         Assert.Equal(0, rig.Runtime.Clock.TimeScale);
         Assert.Equal("+200", Find<WatchAdsGetCoinBtn>()._amountTxt!.Text);
+        // Each reward is announced with the received-item popup, which now lists the last one.
+        Assert.Equal([GiftType.Coin, GiftType.Heart], received.Select(m => m.Gift[0].type));
+        var popup = Find<Brennock.Game.Ui.Flow.ReceivedItemPopup>();
+        Assert.True(popup.IsOpen);
+        Assert.Equal("+2 lives", popup.Rows[0].Text.Text);
+        Assert.False(popup.Rows[1].Text.GameObject.ActiveSelf);
         // No hero exists to take pieces, so that button is not offered.
         Assert.False(GameObject.FindObjectOfType<WatchAdsGetPieceHeroBtn>(includeInactive: true)!.GameObject.ActiveSelf);
     }
