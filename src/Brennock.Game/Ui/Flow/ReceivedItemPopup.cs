@@ -17,7 +17,7 @@ namespace Brennock.Game.Ui.Flow;
 public sealed class ReceivedItemPopup : PopupBase, IPopup
 {
     /// <summary>Most items one popup lists.</summary>
-    public const int MaxRows = 4;
+    public const int MaxRows = 3;
 
     public Button? CloseBtn;
     public readonly List<(Image Icon, Label Text)> Rows = new();
@@ -86,16 +86,16 @@ public sealed class ReceivedItemPopup : PopupBase, IPopup
     /// <summary>Builds the popup's canvas (hidden; the installer shows it).</summary>
     public static GameObject Build()
     {
-        var popup = FlowKit.Popup<ReceivedItemPopup>("CanvasReceivedItem", new Vector2(820, 760), "You got", FlowKit.PopupOrder + 20);
+        var popup = FlowKit.Popup<ReceivedItemPopup>("CanvasReceivedItem", new Vector2(820, 620), "You got", FlowKit.PopupOrder + 20);
         popup.CloseOnBlockerClick = true;
         var panel = popup.Panel!;
         for (int i = 0; i < MaxRows; i++)
         {
-            var icon = FlowKit.Icon(panel, UiIcon.Gift, 100);
-            icon.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(-200, 170 + i * 110), new Vector2(100, 100));
+            var icon = FlowKit.Icon(panel, UiIcon.Gift, 90);
+            icon.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(-200, 150 + i * 100), new Vector2(90, 90));
             var text = FlowKit.Text(panel, "Item" + i, "", 56, FlowKit.Ink);
             text.Alignment = TextAnchor.MiddleLeft;
-            text.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(90, 170 + i * 110), new Vector2(480, 100));
+            text.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(90, 150 + i * 100), new Vector2(480, 90));
             popup.Rows.Add((icon, text));
         }
         popup.CloseBtn = FlowKit.Button(panel, "CloseBtn", "OK", FrameStyle.ButtonGreen, new Vector2(360, 130));
