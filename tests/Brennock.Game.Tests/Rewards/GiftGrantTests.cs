@@ -7,31 +7,34 @@ namespace Brennock.Game.Tests.Rewards;
 /// <summary>The one grant operation: each gift type changes exactly its own value, doubled by a video, and bad data takes nothing.</summary>
 public sealed class GiftGrantTests
 {
-    private sealed record Snapshot(int Coin, int Heart, int FreeSpin, int Pieces2, int Pieces3, bool RemoveAds, bool Unlimited)
+    private sealed record Snapshot(int Coin, int Heart, int FreeSpin, int Pieces1, int Pieces2, int Pieces3, bool RemoveAds, bool Unlimited)
     {
         public static Snapshot Of(GameRuntime rt)
         {
             var store = PlayerStore.For(rt);
             var data = GameData.For(rt);
             return new(data.Coin.Value, data.Heart.Value, store.Read(PrefKeys.FreeSpin),
-                store.Read(PrefKeys.HeroPiece("skin_2")), store.Read(PrefKeys.HeroPiece("skin_3")),
+                store.Read(PrefKeys.HeroPiece("skin_1")), store.Read(PrefKeys.HeroPiece("skin_5")), store.Read(PrefKeys.HeroPiece("skin_7")),
                 store.Read(PrefKeys.RemoveAds), data.UnlimitedHeart.Value);
         }
     }
 
     [Theory]
-    [InlineData(GiftType.Coin, 50, false, 50, 0, 0, 0, 0)]
-    [InlineData(GiftType.Coin, 50, true, 100, 0, 0, 0, 0)]
-    [InlineData(GiftType.Heart, 2, false, 0, 2, 0, 0, 0)]
-    [InlineData(GiftType.Heart, 2, true, 0, 4, 0, 0, 0)]
-    [InlineData(GiftType.Free_Spin, 2, false, 0, 0, 2, 0, 0)]
-    [InlineData(GiftType.Free_Spin, 2, true, 0, 0, 4, 0, 0)]
-    [InlineData(GiftType.Hero, 1, false, 0, 0, 0, 0, 0)]
-    [InlineData(GiftType.Remove_Ads, 1, true, 0, 0, 0, 0, 0)]
-    [InlineData(GiftType.Unlimited_Heart, 1, false, 0, 0, 0, 0, 0)]
-    [InlineData(GiftType.Coin, -40, false, 0, 0, 0, 0, 0)]
-    [InlineData((GiftType)42, 5, false, 0, 0, 0, 0, 0)]
-    public void A_gift_changes_exactly_its_own_value(GiftType type, int amount, bool x2, int coin, int heart, int spins, int p2, int p3)
+    [InlineData(GiftType.Piece_Hero_1, 3, false, 0, 0, 0, 3, 0, 0)]
+    [InlineData(GiftType.Piece_Hero_2, 3, true, 0, 0, 0, 0, 6, 0)]
+    [InlineData(GiftType.Piece_Hero_3, 1, false, 0, 0, 0, 0, 0, 1)]
+    [InlineData(GiftType.Coin, 50, false, 50, 0, 0, 0, 0, 0)]
+    [InlineData(GiftType.Coin, 50, true, 100, 0, 0, 0, 0, 0)]
+    [InlineData(GiftType.Heart, 2, false, 0, 2, 0, 0, 0, 0)]
+    [InlineData(GiftType.Heart, 2, true, 0, 4, 0, 0, 0, 0)]
+    [InlineData(GiftType.Free_Spin, 2, false, 0, 0, 2, 0, 0, 0)]
+    [InlineData(GiftType.Free_Spin, 2, true, 0, 0, 4, 0, 0, 0)]
+    [InlineData(GiftType.Hero, 1, false, 0, 0, 0, 0, 0, 0)]
+    [InlineData(GiftType.Remove_Ads, 1, true, 0, 0, 0, 0, 0, 0)]
+    [InlineData(GiftType.Unlimited_Heart, 1, false, 0, 0, 0, 0, 0, 0)]
+    [InlineData(GiftType.Coin, -40, false, 0, 0, 0, 0, 0, 0)]
+    [InlineData((GiftType)42, 5, false, 0, 0, 0, 0, 0, 0)]
+    public void A_gift_changes_exactly_its_own_value(GiftType type, int amount, bool x2, int coin, int heart, int spins, int p1, int p2, int p3)
     {
         using var host = new GameTestHost();
         var rt = host.Runtime;
@@ -42,19 +45,8 @@ public sealed class GiftGrantTests
         Assert.Equal(before with
         {
             Coin = before.Coin + coin, Heart = before.Heart + heart, FreeSpin = before.FreeSpin + spins,
-            Pieces2 = before.Pieces2 + p2, Pieces3 = before.Pieces3 + p3,
+            Pieces1 = before.Pieces1 + p1, Pieces2 = before.Pieces2 + p2, Pieces3 = before.Pieces3 + p3,
         }, after);
-    }
-
-    [Fact]
-    public void A_piece_gift_without_its_hero_grants_nothing()
-    {
-        using var host = new GameTestHost();
-        var rt = host.Runtime;
-        rt.MakeCurrent();
-        var before = Snapshot.Of(rt);
-        Assert.False(GameUtility.AddGiftData(rt, new Gift(3, GiftType.Piece_Hero_3), false));
-        Assert.Equal(before, Snapshot.Of(rt));
     }
 
     [Fact]
