@@ -32,17 +32,11 @@ public class ContentVerificationTests(ContentGate gate) : IClassFixture<ContentG
         [26] = "the solution wins only 18/24 plays at a person's pace (95 % needed)",
         [28] = "the solution wins only 17/24 plays at a person's pace (95 % needed)",
         [30] = "the solution wins only 19/24 plays at a person's pace (95 % needed)",
-        [37] = "the solution wins only 21/24 plays at a person's pace (95 % needed); a wrong move is punished late: failure 1 loses 8.1 s after its last pull (7.5 s at most)",
-        [41] = "a wrong move is punished late: failure 2 loses 10.3 s after its last pull (7.5 s at most)",
-        [44] = "a wrong move is punished late: gate alone loses 8.6 s after its last pull (7.5 s at most)",
-        [45] = "a wrong move is punished late: failure 2 loses 8.6 s after its last pull (7.5 s at most)",
-        [46] = "a wrong move is punished late: failure 1 loses 10.3 s after its last pull (7.5 s at most)",
+        [37] = "the solution wins only 21/24 plays at a person's pace (95 % needed)",
         [48] = "the solution wins only 10/24 plays at a person's pace (95 % needed); pulling gate alone wins, but the solution pulls 4 pins",
         [49] = "a wrong move is punished late: failure 2 loses 15.1 s after its last pull (7.5 s at most)",
         [50] = "a wrong move is punished late: failure 1 loses 8.5 s after its last pull (7.5 s at most)",
         [53] = "the solution wins only 16/24 plays at a person's pace (95 % needed)",
-        [54] = "a wrong move is punished late: failure 1 loses 12.8 s after its last pull (7.5 s at most)",
-        [55] = "the solution wins only 22/24 plays at a person's pace (95 % needed); a wrong move is punished late: failure 1 loses 17.2 s after its last pull (7.5 s at most)",
     };
 
     public static TheoryData<int> Levels()

@@ -104,6 +104,9 @@ public sealed class GetAHeartBtn : RewardedVideoButton
 /// <summary>Finds hero skins by their piece type.</summary>
 public static class HeroSkins
 {
+    /// <summary>True when the game has any hero skin asset.</summary>
+    public static bool Any(GameRuntime runtime) => runtime.Resources.List(SkinHero.Folder).Any();
+
     /// <summary>The first hero skin asset whose piece type is <paramref name="type"/>, or null.</summary>
     public static SkinHero? Find(GameRuntime runtime, GiftType type)
     {

@@ -197,4 +197,30 @@ public class PrefabDocumentTests
         }
         finally { dir.Delete(true); }
     }
+
+    public sealed record Settings(string Name, int Count);
+
+    public static TheoryData<string, string> BrokenData => new()
+    {
+        { """{ "Name": "a\ud800", "Count": 1 }""", "Settings.json: $.Name: " },
+        { """{ "Name": "a", "Count": 2147483648 }""", "Settings.json: $.Count: " },
+        { """{ "Name": "a", "Count": """, "Settings.json: $.Count: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenData))]
+    public void A_broken_data_asset_is_one_asset_error_naming_the_file_and_the_place(string json, string problem)
+    {
+        var dir = Directory.CreateTempSubdirectory("brennock-content-");
+        try
+        {
+            File.WriteAllText(Path.Combine(dir.FullName, "Settings.json"), json);
+            using var rt = GameRuntime.CreateHeadless(new RuntimeOptions { ContentRoot = dir.FullName });
+
+            var e = Assert.Throws<AssetException>(() => rt.Resources.LoadData<Settings>("Settings"));
+            Assert.Equal("Settings.json", e.File);
+            Assert.Contains(problem, e.Message);
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -189,5 +189,40 @@ public sealed class EndScreenAdsTests
         Assert.Equal(possible, string.Join(' ', seen));
     }
 
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    public void The_lose_screen_replay_shows_an_interstitial_only_above_level_index_2_and_loads_once_it_closes(int levelIndex, int interstitials)
+    {
+        using var rig = new AdsRig();
+        var screens = OpenLevel(rig, levelIndex);
+        rig.Runtime.Bus.Publish(new GameStateMessage(StateGame.Lose));
+        rig.RunSeconds(LoseLogic.DelayShow + 0.2);
+        rig.Flow.Loads.Clear();
+
+        screens.Lose.ReplayBtn!.Click();
+        rig.RunSeconds(1);
+        Assert.Equal(interstitials, rig.Count(AdStep.InterstitialOpened));
+        Assert.Equal(interstitials == 0 ? [DataParam.SCENE_PLAY_GAME] : [], rig.Flow.Loads);
+
+        rig.RunSeconds(AdsRig.Inter + 1);
+        Assert.Equal([DataParam.SCENE_PLAY_GAME], rig.Flow.Loads);
+    }
+
+    [Fact]
+    public void The_banner_shows_in_play_from_level_index_2_and_goes_when_the_menu_opens()
+    {
+        using var rig = new AdsRig();
+        OpenLevel(rig, 5);
+        rig.RunSeconds(AdsRig.Load + 0.2);
+        Assert.True(rig.Network.BannerVisible);
+
+        rig.Runtime.Scenes.LoadSceneNow(DataParam.SCENE_MENU);
+        rig.RunSeconds(0.1);
+        Assert.False(rig.Network.BannerVisible);
+        Assert.False(rig.Screen.Banner!.GameObject.ActiveSelf);
+    }
+
     private static T Find<T>() where T : Component => GameObject.FindObjectOfType<T>(includeInactive: true)!;
 }

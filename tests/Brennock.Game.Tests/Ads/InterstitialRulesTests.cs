@@ -132,4 +132,17 @@ public sealed class InterstitialRulesTests
         rig.Ads.ShowBanner();
         Assert.True(rig.Network.BannerVisible);
     }
+
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(40, 1)]
+    public void Coming_back_to_the_window_after_a_while_away_shows_an_interstitial(double awaySeconds, int shown)
+    {
+        using var rig = new AdsRig().Loaded();
+        rig.RunSeconds(AdsManager.Cooldown);
+        rig.Runtime.NotifyFocus(false);
+        rig.RunSeconds(awaySeconds);
+        rig.Runtime.NotifyFocus(true);
+        Assert.Equal(shown, rig.Count(AdStep.InterstitialOpened));
+    }
 }

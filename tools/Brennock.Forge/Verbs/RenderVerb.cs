@@ -7,7 +7,7 @@ using Brennock.Game.Play.Scripting;
 
 namespace Brennock.Forge.Verbs;
 
-/// <summary>`render LEVEL FILE.png [--seconds S] [--do ACTIONS]`: draws a level headless to a PNG.</summary>
+/// <summary>`render LEVEL FILE.png [--seconds S] [--do ACTIONS] [--seed N]`: draws a level headless to a PNG.</summary>
 public static class RenderVerb
 {
     public static Command Build(Option<string?> content)
@@ -16,7 +16,8 @@ public static class RenderVerb
         var file = new Argument<string>("file") { Description = "PNG to write" };
         var seconds = new Option<double>("--seconds") { Description = "Game seconds to run before the picture (default 0.5)", DefaultValueFactory = _ => 0.5 };
         var actions = new Option<string?>("--do") { Description = "Actions to play first, as JSON text or a file" };
-        var cmd = new Command("render", "Draw a level to a PNG file") { level, file, seconds, actions };
+        var seed = new Option<int>("--seed") { Description = "Seed of the run (the seed a refused play names)", DefaultValueFactory = _ => 1 };
+        var cmd = new Command("render", "Draw a level to a PNG file") { level, file, seconds, actions, seed };
         cmd.SetAction(r => Forge.Guard(writer =>
         {
             var lv = LevelRef.Parse(r.GetRequiredValue(level), ContentFolder.Locate(r.GetValue(content)));
@@ -24,7 +25,7 @@ public static class RenderVerb
                 ? LevelScriptReader.ReadListText(File.Exists(a) ? a : "--do", File.Exists(a) ? File.ReadAllText(a) : a)
                 : Array.Empty<LevelAction>();
             var path = r.GetRequiredValue(file);
-            Render(lv, path, r.GetValue(seconds), acts);
+            Render(lv, path, r.GetValue(seconds), acts, r.GetValue(seed));
             writer.WriteLine($"wrote {path}");
             return 0;
         }));
@@ -32,11 +33,11 @@ public static class RenderVerb
     }
 
     /// <summary>Plays <paramref name="actions"/>, runs until <paramref name="seconds"/> of game time and paints the last frame.</summary>
-    public static void Render(LevelRef level, string path, double seconds, IReadOnlyList<LevelAction> actions)
+    public static void Render(LevelRef level, string path, double seconds, IReadOnlyList<LevelAction> actions, int seed = 1)
     {
         if (!File.Exists(level.FilePath)) throw new ForgeException($"{level.DisplayName}: no such level in {level.ContentRoot}");
         var backend = new RecordingDrawBackend();
-        using var runtime = GameRuntime.CreateHeadless(new RuntimeOptions { ContentRoot = level.ContentRoot, DrawBackend = backend });
+        using var runtime = GameRuntime.CreateHeadless(new RuntimeOptions { ContentRoot = level.ContentRoot, DrawBackend = backend, Seed = seed });
         var session = LevelSessions.Create();
         var input = new LevelActionInput(runtime, actions, () => session.IsReady);
         runtime.InputSource = input;

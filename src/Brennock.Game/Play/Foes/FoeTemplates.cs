@@ -106,7 +106,8 @@ public static class FoeTemplates
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(0.9f, 0.5f);
         box.Offset = new Vector2(0, 0.25f);
-        box.Friction = 0;
+        // Some grip: a flat-bottomed body without friction drifts away on the least push.
+        box.Friction = 0.6f;
         var spider = go.AddComponent<Spider>();
         var bite = Child(go, "BoxAttack", new Vector2(-0.5f, 0.35f));
         var reach = bite.AddComponent<BoxCollider2D>();

@@ -44,14 +44,18 @@ public static class AdButtonsOnScreens
     {
         var caption = FlowKit.Text(panel, "VideoRewards", "Watch a video for:", 44, FlowKit.Ink);
         caption.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 450), new Vector2(700, 60));
-        var gold = VideoButton(panel, "WatchAdsGetCoinBtn", UiIcon.Coin, FrameStyle.ButtonYellow, -250);
+        // Hero pieces are offered only when there is a hero to take them; the row is laid out for what shows.
+        bool pieces = HeroSkins.Any(GameRuntime.Current);
+        float[] xs = pieces ? [-270, 0, 270] : [-160, 160];
+        float width = pieces ? 250 : 290;
+        var gold = VideoButton(panel, "WatchAdsGetCoinBtn", UiIcon.Coin, FrameStyle.ButtonYellow, xs[0], width);
         gold.GameObject.AddComponent<WatchAdsGetCoinBtn>()._amountTxt = Caption(gold);
-        var heart = VideoButton(panel, "WatchAdsGetHeartBtn", UiIcon.Heart, FrameStyle.ButtonRed, 0);
+        var heart = VideoButton(panel, "WatchAdsGetHeartBtn", UiIcon.Heart, FrameStyle.ButtonRed, xs[1], width);
         heart.GameObject.AddComponent<WatchAdsGetHeartBtn>()._amountTxt = Caption(heart);
-        var piece = VideoButton(panel, "WatchAdsGetPieceHeroBtn", UiIcon.Gift, FrameStyle.ButtonPurple, 250);
-        var pieces = piece.GameObject.AddComponent<WatchAdsGetPieceHeroBtn>();
-        pieces._randomHeroType = true;
-        pieces._amountTxt = Caption(piece);
+        var piece = VideoButton(panel, "WatchAdsGetPieceHeroBtn", UiIcon.Gift, FrameStyle.ButtonPurple, pieces ? xs[2] : 0, width);
+        var pieceBtn = piece.GameObject.AddComponent<WatchAdsGetPieceHeroBtn>();
+        pieceBtn._randomHeroType = true;
+        pieceBtn._amountTxt = Caption(piece);
     }
 
     private static void AddToLevel(Canvas canvas)
@@ -64,10 +68,10 @@ public static class AdButtonsOnScreens
         hint.GameObject.AddComponent<HintBtn>();
     }
 
-    private static Button VideoButton(Component panel, string name, UiIcon icon, FrameStyle style, float x)
+    private static Button VideoButton(Component panel, string name, UiIcon icon, FrameStyle style, float x, float width)
     {
-        var b = FlowKit.Button(panel, name, "+0", style, new Vector2(230, 130), icon, 52);
-        b.At(new Vector2(0.5f, 0), new Vector2(x, 540));
+        var b = FlowKit.Button(panel, name, "+0", style, new Vector2(width, 130), icon, 52);
+        b.At(new Vector2(0.5f, 0), new Vector2(x, 600));
         return b;
     }
 

@@ -107,7 +107,8 @@ public static class EndScreens
 
     private static PausePopup BuildPause()
     {
-        var popup = FlowKit.Popup<PausePopup>("CanvasPause", new Vector2(860, 980), "Paused", Order);
+        // Taller than its rows need: the video rewards sit between the switches and Resume.
+        var popup = FlowKit.Popup<PausePopup>("CanvasPause", new Vector2(860, 1180), "Paused", Order);
         var panel = popup.Panel!;
         popup.SoundToggle = ToggleRow(panel, "Sound", 220);
         popup.MusicToggle = ToggleRow(panel, "Music", 360);
