@@ -34,8 +34,6 @@ public class ContentVerificationTests(ContentGate gate) : IClassFixture<ContentG
         [30] = "the solution wins only 19/24 plays at a person's pace (95 % needed)",
         [37] = "the solution wins only 21/24 plays at a person's pace (95 % needed)",
         [48] = "the solution wins only 10/24 plays at a person's pace (95 % needed); pulling gate alone wins, but the solution pulls 4 pins",
-        [49] = "a wrong move is punished late: failure 2 loses 15.1 s after its last pull (7.5 s at most)",
-        [50] = "a wrong move is punished late: failure 1 loses 8.5 s after its last pull (7.5 s at most)",
         [53] = "the solution wins only 16/24 plays at a person's pace (95 % needed)",
     };
 
