@@ -14,6 +14,10 @@ public sealed partial record LevelRef(string ContentRoot, int Number)
     /// <summary>The file as shown in messages ("Map/Map1-lv7.json").</summary>
     public string DisplayName => ResourcePath + ".json";
 
+    /// <summary>A problem without this level's file in front (for lines that name the file themselves).</summary>
+    public string WithoutName(string problem) =>
+        problem.StartsWith(DisplayName + ": ", StringComparison.Ordinal) ? problem[(DisplayName.Length + 2)..] : problem;
+
     /// <summary>A problem as one line that names this level's file once (a loader's message already starts with it).</summary>
     public string Describe(string problem) =>
         problem.StartsWith(DisplayName + ":", StringComparison.Ordinal) ? problem : $"{DisplayName}: {problem}";

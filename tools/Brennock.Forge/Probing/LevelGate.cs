@@ -129,6 +129,10 @@ public static class DepthRules
 {
     public static IReadOnlyList<GateRefusal> Check(LevelPlayModel model, IReadOnlyList<PlayResult> results, GateSettings settings)
     {
+        // A level that does not load fails every play with the loader's one line: that line, once, is the report.
+        if (results.Count > 0 && results.All(r => r.Run.Outcome == RunOutcome.Error && r.Run.Error == results[0].Run.Error))
+            return [new GateRefusal(GateRule.Readable, $"cannot be played: {model.Level.WithoutName(results[0].Run.Error ?? "")}")];
+
         var refusals = new List<GateRefusal>();
         foreach (var error in results.Where(r => r.Run.Outcome == RunOutcome.Error && r.Play.Strict).Take(1))
             refusals.Add(new GateRefusal(GateRule.Readable, $"{error.Play.Name} cannot be played: {error.Run.Error}", error.Play.ActionsJson, error.Play.Seed));
