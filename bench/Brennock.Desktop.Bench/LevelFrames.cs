@@ -33,7 +33,7 @@ internal static class LevelFrames
         runtime.Scenes.LoadSceneNow(scene);
 
         // The warm-up also sizes the yardstick: the level's shapes and pixels per frame.
-        double shapes = 0, area = 0;
+        double shapes = 0, area = 0, changes = 0;
         const int warmup = 120;
         for (int f = 0; f < warmup; f++)
         {
@@ -41,6 +41,7 @@ internal static class LevelFrames
             runtime.Frame(1f / 60f);
             shapes += Batch.Shapes;
             area += Batch.Area;
+            changes += Batch.TextureChanges;
         }
         int quads = (int)Math.Round(shapes / warmup);
         float side = MathF.Sqrt((float)(area / warmup / Math.Max(1, quads)));
@@ -78,7 +79,7 @@ internal static class LevelFrames
         Stats.Report($"level {level} draw", levelTimes);
         Stats.Report($"yardstick: {quads} quads", yardTimes);
         Console.WriteLine(FormattableString.Invariant(
-            $"ratio (p50) {Stats.P(levelTimes, 0.5) / Stats.P(yardTimes, 0.5):0.00}x   ratio (mean) {levelTimes.Average() / yardTimes.Average():0.00}x   quad side {side:0} px"));
+            $"ratio (p50) {Stats.P(levelTimes, 0.5) / Stats.P(yardTimes, 0.5):0.00}x   ratio (mean) {levelTimes.Average() / yardTimes.Average():0.00}x   quad side {side:0} px, {changes / warmup:0} texture changes a frame"));
         Console.WriteLine(FormattableString.Invariant(
             $"liquid passes {liquidPasses} in {frames} frames; managed allocation {levelBytes / (double)frames:0} B per level frame (update and draw), {gcs} gen-0 collections"));
         foreach (var line in runtime.Log.Lines.Where(l => l.Contains("error", StringComparison.OrdinalIgnoreCase))) Console.WriteLine("log: " + line);

@@ -95,4 +95,29 @@ public sealed class LiquidPlanTests
         Assert.True(float.IsFinite(slot.Min.X) && float.IsFinite(slot.Max.Y));
         Assert.InRange(slot.Max.X, 50, 80);
     }
+
+    [Fact]
+    public void The_fingerprint_changes_only_when_what_the_density_is_made_of_changes()
+    {
+        var water = Liquid(Water, new(100, 100), count: 50);
+        var lava = Liquid(Lava, new(300, 600), count: 50);
+        ulong Print(DrawItem a, DrawItem b, Viewport? vp = null)
+        {
+            var plan = new LiquidPlan(downscale: 0.5f, discScale: 3.2f);
+            plan.Make(new[] { a, b }, Matrix3x2.Identity, Matrix3x2.Identity, vp ?? Window);
+            return plan.Fingerprint;
+        }
+        ulong still = Print(water, lava);
+
+        var moved = water with { Points = (Vector2[])water.Points!.Clone() };
+        moved.Points![37].Y += 0.01f;
+        var offScreen = Liquid(Lava, new(300, 5000), count: 50);
+
+        Assert.Equal(still, Print(water with { Points = (Vector2[])water.Points!.Clone() }, lava));
+        Assert.NotEqual(still, Print(moved, lava));
+        Assert.NotEqual(still, Print(water, lava with { Color = Water }));
+        Assert.NotEqual(still, Print(water, lava with { PointCount = 49 }));
+        Assert.NotEqual(still, Print(water, lava, new Viewport(0, 0, 540, 961)));
+        Assert.NotEqual(still, Print(water, offScreen));
+    }
 }

@@ -17,7 +17,22 @@ internal static class Batch
     /// <summary>Pixels those shapes covered (overlaps counted each time).</summary>
     public static double Area { get; private set; }
 
-    public static void ResetCount() => Shapes = Area = 0;
+    /// <summary>Changes of texture between consecutive shapes: each one starts a new draw call.</summary>
+    public static int TextureChanges { get; private set; }
+
+    private static uint _lastTexture;
+
+    public static void ResetCount()
+    {
+        Shapes = Area = 0;
+        TextureChanges = 0;
+    }
+
+    private static void Use(uint texture)
+    {
+        if (texture != _lastTexture) { TextureChanges++; _lastTexture = texture; }
+        Rlgl.SetTexture(texture);
+    }
 
     public static void Quad(uint texture, Vector2 tl, Vector2 tr, Vector2 br, Vector2 bl, Vector4 uv, EColor c) =>
         Quad(texture, tl, new(uv.X, uv.Y), tr, new(uv.Z, uv.Y), br, new(uv.Z, uv.W), bl, new(uv.X, uv.W), c);
@@ -27,7 +42,7 @@ internal static class Batch
     {
         Shapes += 1;
         Area += MathF.Abs(Cross(p0, p1, p2) + Cross(p0, p2, p3)) / 2;
-        Rlgl.SetTexture(texture);
+        Use(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         // Raylib keeps quads whose corners turn this way on the y-down screen (its own textured quads do).
@@ -46,7 +61,7 @@ internal static class Batch
     {
         Shapes += 0.5;
         Area += MathF.Abs(Cross(a, b, c)) / 2;
-        Rlgl.SetTexture(texture);
+        Use(texture);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         if (Cross(a, b, c) >= 0)
@@ -65,7 +80,7 @@ internal static class Batch
     {
         Shapes += 0.5;
         Area += MathF.Abs(Cross(a, b, c)) / 2;
-        Rlgl.SetTexture(texture);
+        Use(texture);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         if (Cross(a, b, c) >= 0)

@@ -60,7 +60,12 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
             if (!_asciiOnly.Contains(key) || IsAscii(text)) return f;
             // A letter beyond ASCII: this size takes the whole set from now on.
             _asciiOnly.Remove(key);
-            if (f.Texture.Id != GetFontDefault().Texture.Id) UnloadFont(f);
+            if (f.Texture.Id != GetFontDefault().Texture.Id)
+            {
+                // Text drawn earlier this frame may still wait in the batch with this font's texture.
+                Rlgl.DrawRenderBatchActive();
+                UnloadFont(f);
+            }
         }
         bool ascii = size >= AsciiFirstFrom && IsAscii(text);
         f = Load(bold ? _bold : _regular, size, ascii ? Ascii : Codepoints);

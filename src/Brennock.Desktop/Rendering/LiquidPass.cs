@@ -14,7 +14,7 @@ namespace Brennock.Desktop.Rendering;
 /// picture (red, green, blue, alpha), so up to four colours share one render target and one pass; emitters of the
 /// same colour merge, as the liquid itself would. At the liquid's place in the drawing order <see cref="Composite"/>
 /// draws the channel over the game through a threshold shader that gives the colour, a soft edge, a lighter rim and
-/// a highlight on top. When no liquid is on screen nothing off-screen happens at all.
+/// a highlight on top. When no liquid is on screen, or none moved since the last frame, nothing off-screen happens.
 /// </summary>
 /// <remarks>
 /// Switching render targets is what the software renderer pays for most (each switch flushes and re-binds), which
@@ -41,6 +41,8 @@ internal sealed class LiquidPass : IDisposable
     private readonly LiquidPlan _plan = new(Downscale, DiscScale);
     private readonly List<RenderTexture2D> _targets = new();
     private int _w, _h;
+    // The fingerprint of the plan the targets hold; null when they hold nothing usable.
+    private ulong? _drawnFingerprint;
 
     public LiquidPass()
     {
@@ -51,7 +53,7 @@ internal sealed class LiquidPass : IDisposable
         _density = LoadShaderFromMemory(Shaders.Vertex, Shaders.LiquidDensity);
     }
 
-    /// <summary>Off-screen passes drawn since the pass was made (one per frame with liquid on screen, normally).</summary>
+    /// <summary>Off-screen passes drawn since the pass was made: at most one a frame, none while no liquid shows or moves.</summary>
     public long Passes { get; private set; }
 
     /// <summary>
@@ -64,6 +66,9 @@ internal sealed class LiquidPass : IDisposable
         if (_plan.Targets == 0) return;
 
         Ensure(vp.Width, vp.Height, _plan.Targets);
+        // Nothing moved since the last pass: the density pictures in the targets are still right.
+        if (_drawnFingerprint is { } last && last == _plan.Fingerprint) return;
+        _drawnFingerprint = _plan.Fingerprint;
         var origin = new Vector2(vp.X, vp.Y);
         var uv = sheet.SoftDisc;
         for (int t = 0; t < _plan.Targets; t++)
@@ -130,6 +135,8 @@ internal sealed class LiquidPass : IDisposable
     private void Ensure(int width, int height, int targets)
     {
         int w = Math.Max(1, (int)(width * Downscale)), h = Math.Max(1, (int)(height * Downscale));
+        if (w != _w || h != _h || _targets.Count < targets)
+            _drawnFingerprint = null;
         if (w != _w || h != _h)
         {
             foreach (var t in _targets) UnloadRenderTexture(t);

@@ -54,9 +54,18 @@ internal sealed class LiquidPlan
 
     public int SlotOf(int item) => item < _items ? _itemSlot[item] : -1;
 
+    /// <summary>
+    /// A hash of everything the density pictures are made of (which items, their colours, sizes and every particle's
+    /// place on screen): when it equals the last frame's, the pictures drawn then are still right. Liquid at rest in
+    /// its basin is most of a level, so most frames need no off-screen pass at all.
+    /// </summary>
+    public ulong Fingerprint { get; private set; }
+
     public void Make(ReadOnlySpan<DrawItem> items, in Matrix3x2 world, in Matrix3x2 screen, Viewport vp)
     {
         _slots.Clear();
+        ulong hash = Fnv.Offset;
+        hash = Fnv.Mix(hash, (uint)vp.X, (uint)vp.Y, (uint)vp.Width, (uint)vp.Height);
         if (_itemSlot.Length < items.Length) _itemSlot = new int[Math.Max(items.Length, _itemSlot.Length * 2)];
         _items = items.Length;
         var origin = new Vector2(vp.X, vp.Y);
@@ -70,6 +79,30 @@ internal sealed class LiquidPlan
             if (!Bounds(item, m, origin, out var min, out var max)) continue;
             if (max.X <= 0 || max.Y <= 0 || min.X >= limit.X || min.Y >= limit.Y) continue;
             _itemSlot[i] = SlotFor(item.Color, min, max);
+            hash = Fnv.Mix(hash, (uint)_itemSlot[i], item.Color.R | (uint)item.Color.G << 8 | (uint)item.Color.B << 16 | (uint)item.Color.A << 24,
+                (uint)item.PointCount, BitConverter.SingleToUInt32Bits(item.Radius));
+            hash = Fnv.Mix(hash, BitConverter.SingleToUInt32Bits(m.M11), BitConverter.SingleToUInt32Bits(m.M22),
+                BitConverter.SingleToUInt32Bits(m.M31), BitConverter.SingleToUInt32Bits(m.M32));
+            var pts = item.Points;
+            for (int k = 0; k < item.PointCount; k++)
+                hash = Fnv.Mix(hash, BitConverter.SingleToUInt32Bits(pts[k].X), BitConverter.SingleToUInt32Bits(pts[k].Y),
+                    item.Sizes is { } sz ? BitConverter.SingleToUInt32Bits(sz[k]) : 0u, 0u);
+        }
+        Fingerprint = hash;
+    }
+
+    /// <summary>64-bit FNV-1a over 32-bit words: cheap, and a collision would only keep one frame's liquid a frame longer.</summary>
+    private static class Fnv
+    {
+        public const ulong Offset = 14695981039346656037UL;
+        private const ulong Prime = 1099511628211UL;
+
+        public static ulong Mix(ulong h, uint a, uint b, uint c, uint d)
+        {
+            h = (h ^ a) * Prime;
+            h = (h ^ b) * Prime;
+            h = (h ^ c) * Prime;
+            return (h ^ d) * Prime;
         }
     }
 

@@ -6,12 +6,12 @@ namespace Brennock.Desktop.Windowing;
 /// Gives back what starting up used only once. Loading levels, synthesizing sound and rasterizing the first pictures
 /// leave tens of megabytes of garbage and freed native memory that the collector and the C allocator would otherwise
 /// keep mapped for the whole session (the collector's first budget on a large-cache machine is big, and glibc keeps
-/// freed heap pages). One compacting collection and one trim, a few frames in, cost a single short pause while the
-/// first screen is up.
+/// freed heap pages). One compacting collection and one trim, once the first screen is up and the sounds have
+/// arrived, cost a single short pause.
 /// </summary>
 internal static class StartupMemory
 {
-    /// <summary>The frame at which the start-up garbage is collected: the first scene is drawn and its pictures made.</summary>
+    /// <summary>The earliest frame for collecting the start-up garbage: the first scene is drawn and its pictures made.</summary>
     public const int SettleFrame = 3;
 
     public static void Settle()

@@ -85,6 +85,7 @@ public static class WindowedRunner
 
             bool focused = IsWindowFocused(), minimised = IsWindowMinimized();
             long frame = 0;
+            bool settled = false;
             while (!WindowShouldClose() && !runtime.QuitRequested && (a.Frames is not { } n || frame < n))
             {
                 if (IsWindowFocused() != focused) runtime.NotifyFocus(focused = !focused);
@@ -93,7 +94,11 @@ public static class WindowedRunner
                 if (plan.ScreenshotPath is { } shot && a.Frames is { } last && frame == last - 1) backend.ScreenshotPath = shot;
                 float dt = plan.FixedStep ? 1f / 60f : Math.Min(GetFrameTime(), 0.1f);
                 runtime.Frame(dt);
-                if (frame == StartupMemory.SettleFrame) StartupMemory.Settle();
+                if (!settled && frame >= StartupMemory.SettleFrame && !runtime.Audio.ClipsPending)
+                {
+                    StartupMemory.Settle();
+                    settled = true;
+                }
                 frame++;
             }
             // Without a frame limit the last frame is the one on screen when the window closed.
