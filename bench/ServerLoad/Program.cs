@@ -101,14 +101,23 @@ async Task<bool> BenchAsync(string db, string? pgConnection)
         var ins = await Phase(http, "InsertUsers", opt.Inserts, i => InsertUrl(updateTargets[i], i, 1));
         total += ins.Done;
         var readTargets = Enumerable.Range(0, opt.Reads).Select(_ => rng.Next(opt.Seed)).ToArray();
+        var cpuBefore = CpuSeconds(server.Id);
         var reads = await Phase(http, "GetUsersByUserName", opt.Reads, i => ReadUrl(readTargets[i]), body => body.StartsWith("{\"Status\":1,", StringComparison.Ordinal));
+        var readCpuUs = (CpuSeconds(server.Id) - cpuBefore) * 1e6 / Math.Max(1, reads.Done);
         total += reads.Done;
 
         var (rss, hwm) = Memory(server.Id);
         var wal = WalBytes(dataDir);
 
         // The floor, measured right after with the same client, count and concurrency.
-        var hello = await HelloAsync(h => Phase(h, "hello (baseline)", opt.Reads, _ => HelloServer.Path, body => body == "Hello World!"));
+        var helloCpuUs = 0.0;
+        var hello = await HelloAsync(async (h, pid) =>
+        {
+            var before = CpuSeconds(pid);
+            var p = await Phase(h, "hello (baseline)", opt.Reads, _ => HelloServer.Path, body => body == "Hello World!");
+            helloCpuUs = (CpuSeconds(pid) - before) * 1e6 / Math.Max(1, p.Done);
+            return p;
+        });
         foreach (var p in new[] { seed, ins, reads, hello })
         {
             var line = $"{db,-8} {p.Name,-19} {p.Done,7} req  {p.PerSecond,8:0} req/s  p50 {p.P50,6:0.00} ms  p99 {p.P99,6:0.00} ms  max {p.Max,7:0.0} ms  errors {p.Errors}";
@@ -116,7 +125,8 @@ async Task<bool> BenchAsync(string db, string? pgConnection)
             results.Add(line);
             ok &= p.Errors == 0 && p.Done == p.Planned;
         }
-        var ratio = $"{db,-8} reads vs hello: {reads.PerSecond / hello.PerSecond:0.00}x the requests/s, {reads.P99 / hello.P99:0.00}x the p99";
+        var ratio = $"{db,-8} reads vs hello: {reads.PerSecond / hello.PerSecond:0.00}x the requests/s, {reads.P99 / hello.P99:0.00}x the p99; " +
+            $"server CPU {readCpuUs:0} us a read, hello {helloCpuUs:0} us ({readCpuUs / helloCpuUs:0.00}x)";
         Console.WriteLine(ratio);
         results.Add(ratio);
         var mem = $"{db,-8} server memory after {total:N0} requests: VmRSS {rss / 1024.0:0.0} MiB, VmHWM (peak) {hwm / 1024.0:0.0} MiB" +
@@ -127,7 +137,7 @@ async Task<bool> BenchAsync(string db, string? pgConnection)
         if (opt.Wrk)
         {
             var serverWrk = RunWrk(db, baseUrl, ReadScript());
-            var helloWrk = await HelloAsync(h => Task.FromResult(RunWrk("hello", h.BaseAddress!.ToString().TrimEnd('/'), $"""
+            var helloWrk = await HelloAsync((h, _) => Task.FromResult(RunWrk("hello", h.BaseAddress!.ToString().TrimEnd('/'), $"""
                 request = function() return wrk.format("GET", "{HelloServer.Path}") end
                 """)));
             if (serverWrk is { } s && helloWrk is { } b)
@@ -223,6 +233,14 @@ static async Task<bool> WaitHealthy(HttpClient http, Process server)
     return false;
 }
 
+// User and system CPU time of a process so far, from /proc/<pid>/stat (fields 14 and 15, in clock ticks of 1/100 s).
+static double CpuSeconds(int pid)
+{
+    var stat = File.ReadAllText($"/proc/{pid}/stat");
+    var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+    return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / 100.0;
+}
+
 static (long RssKb, long HwmKb) Memory(int pid)
 {
     long rss = 0, hwm = 0;
@@ -265,7 +283,7 @@ WrkResult? RunWrk(string name, string baseUrl, string lua)
 }
 
 // Starts the hello baseline on a free port, runs the measurement against it and stops it.
-async Task<T> HelloAsync<T>(Func<HttpClient, Task<T>> measure)
+async Task<T> HelloAsync<T>(Func<HttpClient, int, Task<T>> measure)
 {
     var url = $"http://127.0.0.1:{FreePort()}";
     var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -289,7 +307,7 @@ async Task<T> HelloAsync<T>(Func<HttpClient, Task<T>> measure)
             catch (HttpRequestException) when (sw.Elapsed < TimeSpan.FromSeconds(60) && !hello.HasExited) { }
             await Task.Delay(100);
         }
-        return await measure(http);
+        return await measure(http, hello.Id);
     }
     finally
     {

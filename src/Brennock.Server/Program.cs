@@ -32,8 +32,8 @@ app.UseRequestLog();
 app.UseJsonErrors();
 app.UseRequestSizeLimits();
 app.UseRouting();
-app.UseRateLimiter();
-app.MapBrennockEndpoints();
+if (settings.RateLimit.Enabled) app.UseRateLimiter();
+UserEndpoints.Map(app, settings);
 
 try
 {

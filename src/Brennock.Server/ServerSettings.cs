@@ -17,6 +17,12 @@ public sealed class ServerSettings
     /// <summary>Seconds a database command may run (and, on SQLite, wait for a lock) before it fails.</summary>
     public int CommandTimeoutSeconds { get; set; } = 15;
 
+    /// <summary>
+    /// Megabytes of read answers kept in memory on SQLite, so a device asking again is answered without the database.
+    /// 0 turns it off. Not used on PostgreSQL, where other servers write too.
+    /// </summary>
+    public int ReadCacheMegabytes { get; set; } = 32;
+
     public RateLimitSettings RateLimit { get; set; } = new();
 
     public static string DefaultDataDir()

@@ -109,6 +109,39 @@ public abstract class UserApiContract
     }
 
     [Fact]
+    public async Task Read_after_an_answered_update_gives_the_update()
+    {
+        var host = Host();
+        var deviceId = NewDeviceId();
+        for (var round = 1; round <= 5; round++)
+        {
+            var gold = round.ToString(CultureInfo.InvariantCulture);
+            Assert.Equal(HttpStatusCode.OK, (await host.InsertAsync(Fields(deviceId, gold: gold))).Status);
+            Assert.Equal(gold, (await host.ReadAsync(deviceId)).User.GetProperty("Gold").GetString());
+            Assert.Equal(gold, (await host.ReadAsync(deviceId)).User.GetProperty("Gold").GetString());
+        }
+    }
+
+    [Fact]
+    public async Task Reads_racing_updates_never_go_back_to_an_older_record_once_an_update_is_answered()
+    {
+        var host = Host();
+        var deviceId = NewDeviceId();
+        await host.InsertAsync(Fields(deviceId, gold: "0"));
+        for (var round = 1; round <= 20; round++)
+        {
+            var gold = round.ToString(CultureInfo.InvariantCulture);
+            var reading = Enumerable.Range(0, 8).Select(_ => host.ReadAsync(deviceId)).ToArray();
+            var writing = host.InsertAsync(Fields(deviceId, gold: gold));
+            var reads = await Task.WhenAll(reading);
+            Assert.Equal(HttpStatusCode.OK, (await writing).Status);
+            // Reads that overlapped the write may give either value; none after its answer may give the old one.
+            foreach (var r in reads) Assert.Contains(r.User.GetProperty("Gold").GetString(), new[] { (round - 1).ToString(CultureInfo.InvariantCulture), gold });
+            Assert.Equal(gold, (await host.ReadAsync(deviceId)).User.GetProperty("Gold").GetString());
+        }
+    }
+
+    [Fact]
     public async Task Many_inserts_of_one_device_at_once_make_one_record()
     {
         var host = Host();
