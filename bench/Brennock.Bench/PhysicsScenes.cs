@@ -9,6 +9,8 @@ internal static class PhysicsScenes
     public static GameRuntime Playground(int particles, int bodies, int seed = 1)
     {
         var rt = GameRuntime.CreateHeadless(new RuntimeOptions { Seed = seed });
+        rt.Physics.Liquid.MaxParticlesPerEmitter = Math.Max(rt.Physics.Liquid.MaxParticlesPerEmitter, particles);
+        rt.Physics.Liquid.MaxParticlesPerWorld = Math.Max(rt.Physics.Liquid.MaxParticlesPerWorld, particles);
         PhysicsSampleScenes.Playground(particles, bodies);
         return rt;
     }

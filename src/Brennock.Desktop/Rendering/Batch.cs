@@ -28,6 +28,16 @@ internal static class Batch
         TextureChanges = 0;
     }
 
+    /// <summary>Counts text raylib drew itself: a quad a visible letter, <paramref name="copies"/> times over about <paramref name="area"/> pixels each.</summary>
+    public static void CountText(string text, int copies, float area)
+    {
+        int letters = 0;
+        foreach (char c in text)
+            if (!char.IsWhiteSpace(c)) letters++;
+        Shapes += letters * copies;
+        Area += area * copies;
+    }
+
     private static void Use(uint texture)
     {
         if (texture != _lastTexture) { TextureChanges++; _lastTexture = texture; }

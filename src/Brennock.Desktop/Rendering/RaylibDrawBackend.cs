@@ -401,6 +401,8 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
             }
         }
         DrawTextPro(font, text, at, origin, rotation, px, FontCache.Spacing, Rl(item.Color));
+        int copies = 1 + (style.Shadow is { A: > 0 } ? 1 : 0) + (style.Outline is { A: > 0 } && style.OutlineWidth > 0 ? 8 : 0);
+        Batch.CountText(text, copies, width * px);
     }
 
     private static Raylib_cs.Color Rl(EColor c) => new(c.R, c.G, c.B, c.A);

@@ -54,11 +54,3 @@ public interface ILiquidContactListener
 {
     void OnLiquidEnter2D(in LiquidParticleHit hit);
 }
-
-/// <summary>The tag on a particle's body and fixture: which slot of the liquid store it is.</summary>
-internal sealed class LiquidParticleTag : BodyTag
-{
-    public int Id;
-    public LiquidKind Kind;
-    public LiquidEmitter2D? Emitter;
-}

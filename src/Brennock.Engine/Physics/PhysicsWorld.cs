@@ -8,8 +8,8 @@ namespace Brennock.Engine.Physics;
 /// The runtime's 2D physics world: one Aether world per <see cref="GameRuntime"/>, stepped once per fixed step by
 /// the runtime. A step runs, in order: pending structural work (new colliders, rebuilt shapes, joints), teleports of
 /// bodies whose transform was moved by hand, per-step forces (gravity scale, effectors, kinematic moves), the Aether
-/// step, the pose write-back of dynamic and kinematic bodies, and then, with the world unlocked, contact events
-/// (Enter/Stay/Exit), liquid hooks and joint breaks. So every callback may change the world freely.
+/// step, the pose write-back of dynamic and kinematic bodies, the liquid's step, and then, with the world unlocked,
+/// contact events (Enter/Stay/Exit), liquid hooks and joint breaks. So every callback may change the world freely.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -71,7 +71,7 @@ public sealed class PhysicsWorld
     /// <summary>True while Aether is inside its step; structural changes are then queued.</summary>
     public bool IsLocked => Aether.IsLocked;
 
-    /// <summary>Bodies in the Aether world (object bodies and liquid particles).</summary>
+    /// <summary>Bodies in the Aether world (liquid particles are not bodies: see <see cref="Liquid"/>).</summary>
     public int BodyCount => Aether.BodyList.Count;
 
     /// <summary>Contacts the broad phase keeps (touching or merely near).</summary>
@@ -94,6 +94,7 @@ public sealed class PhysicsWorld
         RunQueued();
 
         Bodies.AfterStep();
+        Liquid.Step(dt);
         Liquid.AfterStep();
         // Contact data is read from Aether before any callback runs: a callback may destroy contacts.
         Contacts.Collect();
@@ -157,16 +158,7 @@ public sealed class PhysicsWorld
     {
         var ta = contact.FixtureA.Tag;
         var tb = contact.FixtureB.Tag;
-        if (ta is Collider2D ca)
-        {
-            if (tb is Collider2D cb) Contacts.OnBegin(contact, ca, cb);
-            else if (tb is LiquidParticleTag pb) Liquid.OnParticleTouchesCollider(pb, ca);
-        }
-        else if (ta is LiquidParticleTag pa)
-        {
-            if (tb is LiquidParticleTag pb) Liquid.OnParticlesTouch(pa, pb);
-            else if (tb is Collider2D cb) Liquid.OnParticleTouchesCollider(pa, cb);
-        }
+        if (ta is Collider2D ca && tb is Collider2D cb) Contacts.OnBegin(contact, ca, cb);
         return true;
     }
 
@@ -214,7 +206,7 @@ public sealed class PhysicsWorld
     public bool IsTouching(Collider2D a, Collider2D b) => Contacts.IsTouching(a, b);
 
     /// <summary>
-    /// A hash of every body's position, angle and velocity (exact float bits, in world order). Two runs of the same
+    /// A hash of every body's and liquid particle's position, angle and velocity (exact float bits, in world order). Two runs of the same
     /// setup with the same seed give the same hash; use it to check determinism.
     /// </summary>
     public ulong ComputeStateHash()
@@ -231,6 +223,7 @@ public sealed class PhysicsWorld
             var v = b.LinearVelocity;
             Mix(p.X); Mix(p.Y); Mix(b.Rotation); Mix(v.X); Mix(v.Y); Mix(b.AngularVelocity);
         }
+        Liquid.MixState(ref h);
         return h;
     }
 }
