@@ -122,3 +122,35 @@ public static class HeroSkins
         return null;
     }
 }
+
+/// <summary>
+/// The hero shop's "a piece for a video": hidden until the shop selects a hero built from pieces
+/// (<see cref="Message"/> with <c>Open</c> true), then one piece of that hero per completed video.
+/// </summary>
+public sealed class AdsGetPieceHeroBtn : RewardedVideoButton
+{
+    /// <summary>The shop selected <see cref="SkinHero"/>; <see cref="Open"/> when it is unlocked by pieces.</summary>
+    public sealed record Message(SkinHero SkinHero, bool Open);
+
+    /// <summary>The hero offered, or null while hidden.</summary>
+    public SkinHero? _skinHero;
+
+    protected override string Placement => TrackingEvents.Placements.GetPieceHero;
+
+    public override void Awake()
+    {
+        GameObject.SetActive(false);
+        Runtime.Bus.Receive<Message>().Subscribe(m =>
+        {
+            _skinHero = m.Open ? m.SkinHero : null;
+            GameObject.SetActive(m.Open);
+        }).AddTo(this);
+    }
+
+    protected override void OnClickEvent() => Runtime.Bus.Publish(Track.HeroMain("click_ads_skadi"));
+
+    protected override void Grant()
+    {
+        if (_skinHero is not null) _skinHero.amountPiece += 1;
+    }
+}

@@ -25,8 +25,11 @@ internal sealed class AdsRig : IDisposable
     {
         Runtime.Services.Set(new ServiceSettings
         {
-            AdFillRate = fill, AdLoadSeconds = Load, RewardedVideoSeconds = Video,
-            InterstitialSeconds = Inter, InterstitialCloseAfterSeconds = CloseAfter,
+            AdFillRate = fill,
+            AdLoadSeconds = Load,
+            RewardedVideoSeconds = Video,
+            InterstitialSeconds = Inter,
+            InterstitialCloseAfterSeconds = CloseAfter,
         });
         if (fastAds) Runtime.Services.Set(new LaunchOptions { FastAds = true });
         (_, Sink) = TrackingFixture.Install(Runtime);

@@ -1,4 +1,5 @@
 using Brennock.Engine;
+using Brennock.Engine.Drawing;
 using Brennock.Engine.Ui;
 using Brennock.Game.Ads;
 using Brennock.Game.Core;
@@ -165,6 +166,12 @@ public sealed class EndScreenAdsTests
         Assert.True(screens.Pause.IsOpen);
         Assert.Equal(0, rig.Runtime.Clock.TimeScale);
         Assert.Equal("+200", Find<WatchAdsGetCoinBtn>()._amountTxt!.Text);
+        // Each reward is announced with the received-item popup, which now lists the last one.
+        Assert.Equal([GiftType.Coin, GiftType.Heart], received.Select(m => m.Gift[0].type));
+        var popup = Find<Brennock.Game.Ui.Flow.ReceivedItemPopup>();
+        Assert.True(popup.IsOpen);
+        Assert.Equal("+2 lives", popup.Rows[0].Text.Text);
+        Assert.False(popup.Rows[1].Text.GameObject.ActiveSelf);
         // No hero exists to take pieces, so that button is not offered.
         Assert.False(GameObject.FindObjectOfType<WatchAdsGetPieceHeroBtn>(includeInactive: true)!.GameObject.ActiveSelf);
     }
@@ -222,6 +229,28 @@ public sealed class EndScreenAdsTests
         rig.RunSeconds(0.1);
         Assert.False(rig.Network.BannerVisible);
         Assert.False(rig.Screen.Banner!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_shop_piece_button_follows_the_selected_hero_and_gives_it_one_piece_per_video()
+    {
+        using var rig = new AdsRig().Loaded();
+        var canvas = UiFactory.CreateCanvas("Shop");
+        var go = UiFactory.CreateButton("AdsGetPieceHeroBtn", canvas, "+1", Color.White, Color.Black).GameObject;
+        var button = go.AddComponent<AdsGetPieceHeroBtn>();
+        Assert.False(go.ActiveSelf);
+        var hero = SkinHero.CreateDefault();
+        int before = hero.amountPiece;
+
+        rig.Runtime.Bus.Publish(new AdsGetPieceHeroBtn.Message(hero, Open: true));
+        rig.RunSeconds(0.1);
+        Assert.True(go.ActiveSelf);
+        button._btn!.Click();
+        rig.RunSeconds(AdsRig.Video + 2);
+        Assert.Equal(before + 1, hero.amountPiece);
+
+        rig.Runtime.Bus.Publish(new AdsGetPieceHeroBtn.Message(hero, Open: false));
+        Assert.False(go.ActiveSelf);
     }
 
     private static T Find<T>() where T : Component => GameObject.FindObjectOfType<T>(includeInactive: true)!;

@@ -49,13 +49,18 @@ public static class AdButtonsOnScreens
         float[] xs = pieces ? [-270, 0, 270] : [-160, 160];
         float width = pieces ? 250 : 290;
         var gold = VideoButton(panel, "WatchAdsGetCoinBtn", UiIcon.Coin, FrameStyle.ButtonYellow, xs[0], width);
-        gold.GameObject.AddComponent<WatchAdsGetCoinBtn>()._amountTxt = Caption(gold);
+        var goldBtn = gold.GameObject.AddComponent<WatchAdsGetCoinBtn>();
+        goldBtn._amountTxt = Caption(gold);
+        goldBtn._showEffReceive = true;
         var heart = VideoButton(panel, "WatchAdsGetHeartBtn", UiIcon.Heart, FrameStyle.ButtonRed, xs[1], width);
-        heart.GameObject.AddComponent<WatchAdsGetHeartBtn>()._amountTxt = Caption(heart);
+        var heartBtn = heart.GameObject.AddComponent<WatchAdsGetHeartBtn>();
+        heartBtn._amountTxt = Caption(heart);
+        heartBtn._showEffReceive = true;
         var piece = VideoButton(panel, "WatchAdsGetPieceHeroBtn", UiIcon.Gift, FrameStyle.ButtonPurple, pieces ? xs[2] : 0, width);
         var pieceBtn = piece.GameObject.AddComponent<WatchAdsGetPieceHeroBtn>();
         pieceBtn._randomHeroType = true;
         pieceBtn._amountTxt = Caption(piece);
+        pieceBtn._showEffReceive = true;
     }
 
     private static void AddToLevel(Canvas canvas)

@@ -47,8 +47,9 @@ public static class HousePromos
         const float tile = 96;
         // A castle front: a wall of three courses between two taller towers, the gate in front, gold above.
         for (int row = 0; row < 3; row++)
-        for (int col = -2; col <= 2; col++)
-            Brick(col * tile, row);
+        {
+            for (int col = -2; col <= 2; col++) Brick(col * tile, row);
+        }
         for (int row = 0; row < 5; row++)
         {
             Brick(-3.2f * tile, row);

@@ -15,6 +15,7 @@ public static class FlowInstaller
         popups.Register(GameManager.CanvasNoInternet, NoInternetPopup.Build);
         popups.Register(GameManager.CanvasNoEnoughMode4, MessagePopup.Build);
         popups.Register(GameManager.CanvasFinish, FinishPopup.Build);
+        popups.Register(GameManager.CanvasReceivedItem, ReceivedItemPopup.Build);
         OutcomeHooks.For(runtime).NoVideo = () => runtime.Bus.Publish(new NoInternetPopup.Message());
     }
 }

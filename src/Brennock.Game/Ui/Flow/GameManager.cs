@@ -22,6 +22,9 @@ public sealed class GameManager : PersistentSingleton<GameManager>
     /// <summary>Resource of the popup shown when the last normal level is won.</summary>
     public const string CanvasFinish = "Prefab/UI/GamePlay/CanvasFinish";
 
+    /// <summary>Resource of the popup that shows items just received.</summary>
+    public const string CanvasReceivedItem = "Prefab/UI/Menu/CanvasReceivedItem";
+
     private readonly Dictionary<string, GameObject> _cached = new(StringComparer.Ordinal);
     private readonly List<string> _installed = new();
 
@@ -41,6 +44,7 @@ public sealed class GameManager : PersistentSingleton<GameManager>
         Install<NoInternetPopup.Message>(CanvasNoInternet, passMessage: false);
         Install<MessagePopup.Message>(CanvasNoEnoughMode4, passMessage: false);
         Install<FinishPopup.Message>(CanvasFinish, passMessage: false);
+        Install<ReceivedItemMessage>(CanvasReceivedItem, passMessage: true);
     }
 
     /// <summary>
