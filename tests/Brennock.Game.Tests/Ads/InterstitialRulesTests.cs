@@ -56,6 +56,26 @@ public sealed class InterstitialRulesTests
     }
 
     [Fact]
+    public void An_interstitial_under_a_scene_change_closes_runs_its_callback_and_gives_back_time_and_sound()
+    {
+        using var rig = new AdsRig().Loaded();
+        rig.Runtime.Clock.TimeScale = 1;
+        bool reloaded = false;
+        rig.Ads.ClickReplayShowInterstitial(() => reloaded = true);
+        Assert.Equal(0, rig.Runtime.Clock.TimeScale);
+        Assert.False(rig.Runtime.Audio.SoundEnabled);
+
+        rig.Runtime.Scenes.LoadSceneNow(DataParam.SCENE_MENU);
+        rig.RunSeconds(0.3);
+
+        Assert.True(reloaded);
+        Assert.False(rig.Ads.IsShowing);
+        Assert.Null(rig.Screen.Current);
+        Assert.Equal(1, rig.Runtime.Clock.TimeScale);
+        Assert.True(rig.Runtime.Audio.SoundEnabled);
+    }
+
+    [Fact]
     public void Win_screens_within_the_cooldown_show_one_interstitial_and_later_ones_show_again()
     {
         using var rig = new AdsRig().Loaded();

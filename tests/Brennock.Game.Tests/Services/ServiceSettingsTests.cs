@@ -38,6 +38,32 @@ public class ServiceSettingsTests
     }
 
     [Theory]
+    [InlineData("0.25", 0.25, false)]
+    [InlineData("0", 0.0, false)]
+    [InlineData("1.5", 1.0, true)]
+    [InlineData("-3", 0.0, true)]
+    [InlineData("NaN", 1.0, true)]
+    [InlineData("half", 1.0, true)]
+    public void The_ad_fill_rate_from_the_environment_is_kept_within_0_and_1(string value, double expected, bool reported)
+    {
+        using var rt = GameRuntime.CreateHeadless();
+        var s = ServiceSettings.Load(rt.Resources, n => n == "BRENNOCK_AD_FILL_RATE" ? value : null, rt.Log);
+        Assert.Equal(expected, s.AdFillRate);
+        Assert.Equal(reported, rt.Log.Lines.Any(l => l.Contains("FILL_RATE") || l.Contains("AdFillRate")));
+    }
+
+    [Fact]
+    public void Fast_ads_cut_every_length_but_keep_the_fill_rate()
+    {
+        using var rt = GameRuntime.CreateHeadless();
+        rt.Services.Set(new ServiceSettings { AdFillRate = 0.3, RewardedVideoSeconds = 30, InterstitialSeconds = 20, InterstitialCloseAfterSeconds = 5, AdLoadSeconds = 2 });
+        rt.Services.Set(new LaunchOptions { FastAds = true });
+        var t = Brennock.Game.Ads.AdTimings.For(rt);
+        Assert.Equal(0.3, t.FillRate);
+        Assert.All(new[] { t.VideoSeconds, t.InterstitialSeconds, t.InterstitialCloseAfter, t.LoadSeconds }, v => Assert.InRange(v, 0, Brennock.Game.Ads.AdTimings.FastSeconds));
+    }
+
+    [Theory]
     [InlineData("abcdefghijklmnopqrstuvwxyz012345")] // lower case
     [InlineData("ABC")]
     [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZ01234-")]
