@@ -88,6 +88,33 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public async Task Data_folder_that_cannot_be_made_answers_503_until_it_can()
+    {
+        var parent = ServerHost.NewTempDir();
+        var blocker = Path.Combine(parent, "mount");
+        var dir = Path.Combine(blocker, "brennock");
+        try
+        {
+            File.WriteAllText(blocker, "a file where the folder should be");
+            await using var host = ServerHost.Sqlite(dir);
+
+            var health = await host.GetAsync("/health");
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, health.Status);
+            Assert.Equal("database unavailable", (await host.InsertAsync(("DeviceId", "a"))).Error);
+            Assert.Equal("database unavailable", (await host.GetAsync("/api/BrennockUsers/SendFeedback?idTag=a&stars=1&text=x")).Error);
+
+            File.Delete(blocker);
+            Assert.Equal(HttpStatusCode.OK, (await host.GetAsync("/health")).Status);
+            Assert.Equal(HttpStatusCode.OK, (await host.InsertAsync(("DeviceId", "a"))).Status);
+            Assert.True(File.Exists(Path.Combine(dir, "brennock-server.db")));
+        }
+        finally
+        {
+            ServerHost.DeleteDir(parent);
+        }
+    }
+
+    [Fact]
     public async Task Data_folder_is_created_when_missing()
     {
         var parent = ServerHost.NewTempDir();

@@ -26,7 +26,7 @@ public static class DatabaseFaults
                         || p.SqlState == "3D000";                                   // no such database
                 case NpgsqlException:
                     return true; // not a server-side error: socket, timeout, pool exhausted
-                case SocketException or TimeoutException:
+                case SocketException or TimeoutException or DataFolderUnavailableException:
                     return true;
             }
         }
@@ -39,3 +39,7 @@ public static class DatabaseFaults
     /// </summary>
     public static bool IsDamagedFile(SqliteException e) => e.SqliteErrorCode is 11 /* CORRUPT */ or 26 /* NOTADB */;
 }
+
+/// <summary>The SQLite data folder does not exist and cannot be made.</summary>
+public sealed class DataFolderUnavailableException(string folder, Exception inner)
+    : IOException($"cannot make the data folder {folder}: {inner.Message}", inner);

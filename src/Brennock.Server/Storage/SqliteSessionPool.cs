@@ -21,6 +21,9 @@ internal sealed class SqliteSessionPool(string connectionString, int commandTime
 
     public int MaxIdle { get; init; } = Math.Max(8, Environment.ProcessorCount * 2);
 
+    /// <summary>Folder of the file, created when a connection is opened and it is missing.</summary>
+    public required string DataDir { get; init; }
+
     public StoreSession Rent()
     {
         while (_idle.TryDequeue(out var s))
@@ -34,6 +37,10 @@ internal sealed class SqliteSessionPool(string connectionString, int commandTime
 
     private Session Open()
     {
+        // Made here rather than at start: a folder that cannot be made yet (a disk not mounted, a file in its place)
+        // is a database that is down, answered with 503 until it can be.
+        try { Directory.CreateDirectory(DataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new DataFolderUnavailableException(DataDir, e); }
         var conn = new SqliteConnection(connectionString);
         try
         {

@@ -26,7 +26,6 @@ internal sealed class SqliteUserStore : AdoUserStore, IDisposable
 
     public SqliteUserStore(string dataDir, int commandTimeoutSeconds) : base(commandTimeoutSeconds)
     {
-        Directory.CreateDirectory(dataDir);
         DatabasePath = Path.Combine(dataDir, FileName);
         _logPath = DatabasePath + "-wal";
         _busyTimeoutMs = commandTimeoutSeconds * 1000;
@@ -37,7 +36,7 @@ internal sealed class SqliteUserStore : AdoUserStore, IDisposable
             Pooling = false, // the session pool keeps connections open itself, with their statements prepared
             DefaultTimeout = commandTimeoutSeconds,
         }.ToString();
-        _sessions = new SqliteSessionPool(connectionString, commandTimeoutSeconds);
+        _sessions = new SqliteSessionPool(connectionString, commandTimeoutSeconds) { DataDir = dataDir };
     }
 
     public string DatabasePath { get; }
