@@ -2,7 +2,7 @@ using Brennock.Engine;
 
 namespace Brennock.Game.Mechanics;
 
-/// <summary>Puts the liquids and machinery into a runtime: their templates, the liquid cap and the "MechGallery" scene.</summary>
+/// <summary>Puts the liquids and machinery into a runtime: their templates, the liquid cap and the "MechGallery" and "LiquidGallery" scenes.</summary>
 public static class MechanicsInstaller
 {
     public static void Install(GameRuntime runtime)
@@ -18,5 +18,6 @@ public static class MechanicsInstaller
         liquid.SetColor(Liquids.LiquidKinds.Lava, palette.Lava);
         liquid.SetColor(Liquids.LiquidKinds.Water, palette.Water.WithAlpha(0.86f));
         runtime.Scenes.Register(MechGallery.Name, MechGallery.Build);
+        runtime.Scenes.Register(LiquidGallery.Name, LiquidGallery.Build);
     }
 }

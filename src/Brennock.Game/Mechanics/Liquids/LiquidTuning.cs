@@ -13,9 +13,8 @@ namespace Brennock.Game.Mechanics.Liquids;
 /// <param name="Area">The box the first particles fill, centred on the spawn point.</param>
 public readonly record struct LiquidTuning(int Count, float Radius, float Damping, float Density, Vector2 Area)
 {
-    // Radius 0.12: 600 particles step in about 3 ms (0.09 costs about 3.7 ms: more neighbours inside the broad
-    // phase's margin). Damping: half of a 60-particle tank passes a 1-unit gap in about 0.9 s (water) and
-    // 1.0 to 1.15 s (lava, thicker).
+    // Radius 0.12: a pool reads as one liquid at a level's scale. Damping: half of a 60-particle tank passes a
+    // 1-unit gap in about a second, lava (thicker) slower than water.
     public static readonly LiquidTuning Lava = new(100, 0.12f, 1.5f, 1.5f, new Vector2(2f, 2f));
     public static readonly LiquidTuning Water = new(100, 0.12f, 0.3f, 1f, new Vector2(2f, 2f));
 
