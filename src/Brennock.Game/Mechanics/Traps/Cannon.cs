@@ -60,7 +60,12 @@ public sealed class Cannon : Component
     /// <summary>+1 when it faces right, −1 when it faces left.</summary>
     public float Forward => _settings.direction == Direction.Right ? 1f : -1f;
 
-    public override void Awake() => _cannonAnim = GetComponentInChildren<CannonAnimationHandler>();
+    public override void Awake()
+    {
+        _cannonAnim = GetComponentInChildren<CannonAnimationHandler>();
+        // A cannon mirrored in its level (x scale −1, the way every piece is turned to face right) faces right.
+        if (Transform.LocalScale.X < 0) _settings.direction = Direction.Right;
+    }
 
     public override void Start()
     {

@@ -36,6 +36,12 @@ public sealed class Springs : Component
 
     public Settings _settings = new();
 
+    /// <summary>
+    /// Where a jump from the left side lands, relative to the spring; (0, 0) when that side has no end point. Levels
+    /// set these (a level document cannot reach into <see cref="_settings"/>); a set end point transform wins.
+    /// </summary>
+    public Vector2 reachLeft, reachRight;
+
     private Vector2? _posLeft, _posRight;
     private Tween? tween;
     private float _squashLeft;
@@ -46,7 +52,9 @@ public sealed class Springs : Component
     public override void Start()
     {
         if (_settings.endPointLeft is { } l) _posLeft = l.Position;
+        else if (reachLeft != Vector2.Zero) _posLeft = Transform.Position + reachLeft;
         if (_settings.endPointRight is { } r) _posRight = r.Position;
+        else if (reachRight != Vector2.Zero) _posRight = Transform.Position + reachRight;
         _settings.Animation ??= GetComponent<SpriteRenderer>();
     }
 

@@ -17,6 +17,7 @@ public static class AdsUiInstaller
         ArgumentNullException.ThrowIfNull(runtime);
         AdsSetup.For(runtime).Screen = new HouseAdScreen(runtime);
         AdButtonsOnScreens.Install(runtime);
+        AdsGallery.Register(runtime);
         runtime.Bus.Receive<NoVideoMessage>().Subscribe(_ => runtime.Bus.Publish(new NoInternetPopup.Message()));
         runtime.Scenes.Loaded.Subscribe(scene =>
         {
