@@ -107,20 +107,8 @@ public static class HeroSkins
     /// <summary>True when the game has any hero skin asset.</summary>
     public static bool Any(GameRuntime runtime) => runtime.Resources.List(SkinHero.Folder).Any();
 
-    /// <summary>The first hero skin asset whose piece type is <paramref name="type"/>, or null.</summary>
-    public static SkinHero? Find(GameRuntime runtime, GiftType type)
-    {
-        foreach (var path in runtime.Resources.List(SkinHero.Folder))
-        {
-            try
-            {
-                var skin = runtime.Resources.LoadData<SkinHero>(path);
-                if (skin.heroType == type) return skin;
-            }
-            catch (Engine.Content.AssetException e) { runtime.Log.Error(e.Message); }
-        }
-        return null;
-    }
+    /// <summary>The hero whose pieces are of <paramref name="type"/>, or null.</summary>
+    public static SkinHero? Find(GameRuntime runtime, GiftType type) => HeroCatalog.For(runtime).ByPieceType(type);
 }
 
 /// <summary>

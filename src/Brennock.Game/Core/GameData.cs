@@ -242,18 +242,14 @@ public sealed class GameData : IDisposable
 
     private SkinHero FindSkinInUse()
     {
-        var skins = new List<SkinHero>();
-        foreach (var path in _runtime.Resources.List(SkinHero.Folder))
-        {
-            try { skins.Add(_runtime.Resources.LoadData<SkinHero>(path)); }
-            catch (AssetException e) { _runtime.Log.Error(e.Message); }
-        }
+        var skins = HeroCatalog.For(_runtime).All;
         if (skins.Count == 0)
         {
             _runtime.Log.Info($"no hero skins in \"{SkinHero.Folder}\": playing with the default hero");
             return SkinHero.CreateDefault();
         }
-        return skins.FirstOrDefault(s => s.useSkin) ?? skins[0];
+        // With no hero marked in use (a store cleared by hand), the starting hero plays rather than the first listed.
+        return skins.FirstOrDefault(s => s.useSkin && s.unlock) ?? skins.FirstOrDefault(s => s.defaultValue) ?? skins[0];
     }
 }
 

@@ -96,6 +96,9 @@ public sealed class MusicManager : PersistentSingleton<MusicManager>
         if (Runtime.Audio.Has(name)) Play(name);
     }
 
+    /// <summary>Plays one named sound (hero moods, shop and piece sounds).</summary>
+    public void PlaySfx(string name) => Play(name);
+
     private void Play(string name) => Runtime.Audio.Play(name);
 
     private void FadeMusic(float from, float to, float seconds)

@@ -172,8 +172,10 @@ public sealed class EndScreenAdsTests
         Assert.True(popup.IsOpen);
         Assert.Equal("+2 lives", popup.Rows[0].Text.Text);
         Assert.False(popup.Rows[1].Text.GameObject.ActiveSelf);
-        // No hero exists to take pieces, so that button is not offered.
-        Assert.False(GameObject.FindObjectOfType<WatchAdsGetPieceHeroBtn>(includeInactive: true)!.GameObject.ActiveSelf);
+        // A hero of pieces exists to take them, so that button is offered too.
+        var pieces = GameObject.FindObjectOfType<WatchAdsGetPieceHeroBtn>(includeInactive: true)!;
+        Assert.True(pieces.GameObject.ActiveSelf);
+        Assert.Equal(SkinHero.UnlockType.Piece, pieces.Skin!.unlockType);
     }
 
     [Theory]

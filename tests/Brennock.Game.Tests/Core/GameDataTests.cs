@@ -292,7 +292,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void The_current_skin_is_the_first_asset_in_use_else_the_first_asset()
+    public void The_current_skin_is_the_first_owned_asset_in_use_else_the_starting_hero()
     {
         using var host = new GameTestHost();
         var content = Path.Combine(host.DataDir, "content");
@@ -308,8 +308,9 @@ public class GameDataTests
         Assert.Equal(("Birch", HeroSkin.skin_3, SkinHero.UnlockType.Piece, GiftType.Piece_Hero_2), (skin._name, skin.skin, skin.unlockType, skin.heroType));
 
         using var rt2 = GameRuntime.CreateHeadless(new RuntimeOptions { ContentRoot = content });
+        // No hero in use (a store edited by hand): the starting hero plays, never one the player does not own.
         rt2.Prefs.SetInt("skin_3HeroUse", 0);
-        Assert.Equal("Ash", GameData.Instance.CurrentSkinHero._name);
+        Assert.Equal("Birch", GameData.Instance.CurrentSkinHero._name);
     }
 
     [Fact]
