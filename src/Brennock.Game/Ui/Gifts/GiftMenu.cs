@@ -13,8 +13,8 @@ namespace Brennock.Game.Ui.Gifts;
 /// </summary>
 public sealed class GiftMenu : Component
 {
-    public Button? DailyBtn;
-    public Image? DailyBadge;
+    public Button? DailyBtn, SpinBtn;
+    public Image? DailyBadge, SpinBadge;
 
     private DailyGiftManager? _daily;
     private DailyGiftPopup? _dailyPopup;
@@ -37,6 +37,11 @@ public sealed class GiftMenu : Component
             // The button asks for the check too, so a day that came due while the game ran is not lost.
             _daily.CheckNewDay();
             OpenDaily();
+        }).AddTo(this);
+        SpinBtn?.OnClick.Subscribe(_ =>
+        {
+            Runtime.Bus.Publish(Track.MainMenu("click_lucky_spin"));
+            Runtime.Bus.Publish(new SpinPopup.Message());
         }).AddTo(this);
         RefreshBadges();
     }
@@ -71,5 +76,6 @@ public sealed class GiftMenu : Component
     {
         if (_daily is null) return;
         DailyBadge?.GameObject.SetActive(!_daily.IsCollected(_daily.DayIndex) || _daily.IsDue);
+        SpinBadge?.GameObject.SetActive(Rewards.Spin.SpinWheel.For(Runtime).FreeSpins > 0);
     }
 }

@@ -11,5 +11,6 @@ public static class GiftsInstaller
         ArgumentNullException.ThrowIfNull(runtime);
         var popups = PopupCatalog.For(runtime);
         popups.Register(DailyGiftPopup.Canvas, DailyGiftPopup.Build);
+        popups.Register(SpinPopup.Canvas, SpinPopup.Build);
     }
 }
