@@ -12,7 +12,9 @@ public interface IWallClock
 /// <summary>The machine's clock.</summary>
 public sealed class SystemWallClock : IWallClock
 {
+#pragma warning disable RS0030 // the one place the machine's clock is read; everything else goes through IWallClock
     public DateTimeOffset Now => DateTimeOffset.Now;
+#pragma warning restore RS0030
 }
 
 /// <summary>A clock that moves only when told to (or with the runtime's real time when attached to it).</summary>
