@@ -20,7 +20,9 @@ public sealed class SystemWallClock : IWallClock
 /// <summary>The machine's clock shifted by a fixed span: a test clock for trying time-based rewards by hand.</summary>
 public sealed class ShiftedWallClock(TimeSpan shift) : IWallClock
 {
-    public DateTimeOffset Now => DateTimeOffset.Now + shift;
+    private readonly SystemWallClock _machine = new();
+
+    public DateTimeOffset Now => _machine.Now + shift;
 }
 
 /// <summary>A clock that moves only when told to (or with the runtime's real time when attached to it).</summary>
