@@ -35,19 +35,22 @@ public sealed class LiquidDensityFieldTests
     }
 
     [Theory]
-    [InlineData(-3f, 5f, 6f)]      // partly off the left edge
-    [InlineData(15f, 15f, 6f)]     // over a corner
-    [InlineData(-50f, -50f, 6f)]   // wholly outside
-    [InlineData(float.NaN, 5f, 6f)]
-    [InlineData(5f, float.PositiveInfinity, 6f)]
-    [InlineData(5f, 5f, 0f)]
-    [InlineData(5f, 5f, float.NaN)]
-    public void Discs_off_the_picture_or_broken_are_cut_without_error(float x, float y, float radius)
+    [InlineData(-3f, 5f, 6f, true)]      // partly off the left edge: the part inside is kept
+    [InlineData(15f, 15f, 6f, true)]     // over a corner
+    [InlineData(-50f, -50f, 6f, false)]  // wholly outside
+    [InlineData(float.NaN, 5f, 6f, false)]
+    [InlineData(5f, float.PositiveInfinity, 6f, false)]
+    [InlineData(5f, 5f, 0f, false)]
+    [InlineData(5f, 5f, float.NaN, false)]
+    public void Discs_off_the_picture_or_broken_are_cut_without_error(float x, float y, float radius, bool addsInside)
     {
         var f = new LiquidDensityField(16, 16);
         f.Splat(new Vector2(x, y), radius, 1, 200);
 
-        Assert.All(f.Pixels, p => Assert.Equal(0, p));
+        Assert.Equal(addsInside, f.Any);
+        Assert.Equal(addsInside, f.Pixels.Any(p => p != 0));
+        for (int i = 0; i < f.Pixels.Length; i++)
+            if (i % 4 != 1) Assert.Equal(0, f.Pixels[i]);
     }
 
     [Fact]
