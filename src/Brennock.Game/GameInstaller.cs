@@ -25,5 +25,6 @@ public static class GameInstaller
         Ads.AdsInstaller.Install(runtime);
         Ui.Ads.AdsUiInstaller.Install(runtime);
         Ui.Rating.RatingInstaller.Install(runtime);
+        Ui.Heroes.HeroesUiInstaller.Install(runtime);
     }
 }

@@ -36,6 +36,11 @@ public static class MainMenuScene
         var top = UiFactory.CreateElement("TopBar", canvas).StretchTop(190);
         var coins = Pill(top, "Coins", UiIcon.Coin, new Vector2(40, 40));
         menu.CoinText = coins;
+        coins.GameObject.AddComponent<Coins.CoinUI>()._coin = coins;
+        coins.RectTransform!.Stretch(90, 4, 50, 4); // room for the plus on the pill's end
+        var addCoins = FlowKit.Button(top, "BtnAddCoin", "+", FrameStyle.ButtonGreen, new Vector2(76, 76), null, 60);
+        addCoins.At(Vector2.Zero, new Vector2(272, 80));
+        addCoins.GameObject.AddComponent<Coins.ShowCoinPopupBtn>();
         var hearts = Pill(top, "Hearts", UiIcon.Heart, new Vector2(330, 40));
         var heartTimer = FlowKit.Text(hearts, "Countdown", "", 34, Color.White);
         heartTimer.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(20, 50), new Vector2(250, 50));
@@ -61,6 +66,7 @@ public static class MainMenuScene
         var heroSpot = UiFactory.CreateElement("HeroSpot", canvas);
         heroSpot.Place(new Vector2(0.5f, 0), new Vector2(-40, 855), new Vector2(400, 420));
         var hero = UiRig.Create(heroSpot, HeroRig.Name, HeroAnims.Idle, 330);
+        hero.GameObject.AddComponent<Heroes.MenuHeroSkin>();
         var chest = UiFactory.CreateImage("Chest", canvas, Color.White);
         chest.Sprite = ArtKit.Of(runtime).ChestClosed;
         chest.PreserveAspect = true;
@@ -80,6 +86,14 @@ public static class MainMenuScene
         fade.Parts.Add(new AnimUiFade.Part(heroSpot, new Vector2(-1100, 0), 0.5f, 0.15f));
         fade.Parts.Add(new AnimUiFade.Part(ledge, new Vector2(-1100, 0), 0.5f, 0.15f));
         fade.Parts.Add(new AnimUiFade.Part(chest, new Vector2(1100, 0), 0.5f, 0.15f));
+        var heroes = FlowKit.Button(canvas, "BtnHero", "HEROES", FrameStyle.ButtonPurple, new Vector2(290, 120), UiIcon.Star, 44);
+        heroes.At(Vector2.Zero, new Vector2(170, 790));
+        heroes.GameObject.AddComponent<Heroes.SelectHeroBtn>();
+        var shop = FlowKit.Button(canvas, "BtnShop", "SHOP", FrameStyle.ButtonYellow, new Vector2(290, 120), UiIcon.Shop, 44);
+        shop.At(new Vector2(1, 0), new Vector2(-170, 790));
+        shop.GameObject.AddComponent<Coins.ShowCoinPopupBtn>();
+        fade.Parts.Add(new AnimUiFade.Part(heroes.GetComponent<RectTransform>()!, new Vector2(-700, 0), 0.45f, 0.1f));
+        fade.Parts.Add(new AnimUiFade.Part(shop.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
         fade.PlayButton = menu.PlayBtn;
         _ = hero;
 
