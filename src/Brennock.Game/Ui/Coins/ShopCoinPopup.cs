@@ -83,14 +83,14 @@ public sealed class ShopCoinPopup : PopupBase, IPopup
         pile.Sprite = ArtKit.Current.GoldPile;
         pile.PreserveAspect = true;
         pile.RaycastTarget = false;
-        pile.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(320, 220));
+        pile.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(300, 200));
         popup._coinAdsTxt = FlowKit.Text(panel, "CoinAdsTxt", "+200", 90, Color.White);
-        popup._coinAdsTxt.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 530), new Vector2(500, 110));
+        popup._coinAdsTxt.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 470), new Vector2(500, 110));
         popup._adsBtn = FlowKit.Button(panel, "AdsBtn", "WATCH", FrameStyle.ButtonOrange, new Vector2(460, 160), UiIcon.Video, 66);
-        popup._adsBtn.At(new Vector2(0.5f, 1), new Vector2(0, -250));
+        popup._adsBtn.At(new Vector2(0.5f, 1), new Vector2(0, -235));
         popup._closeBtn = FlowKit.Button(panel, "CloseBtn", "Close", FrameStyle.ButtonGrey, new Vector2(320, 110), null, 50);
-        popup._closeBtn.At(new Vector2(0.5f, 1), new Vector2(0, -95));
-        CoinCounter.AddFlight(panel, counter, new Vector2(0, 300));
+        popup._closeBtn.At(new Vector2(0.5f, 1), new Vector2(0, -88));
+        CoinCounter.AddFlight(panel, counter, new Vector2(0, 290));
         return popup.GameObject.Root;
     }
 }

@@ -140,9 +140,11 @@ public sealed partial class ShopHeroPopup : PopupBase, IPopup
         detail._giftTxt.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 45), new Vector2(400, 110));
         detail._giftTxt.AutoFit = true;
 
-        detail._btn = FlowKit.Button(box, "BuyUnlockHeroBtn", "BUY", FrameStyle.ButtonGreen, new Vector2(380, 140), null, 58);
+        detail._btn = FlowKit.Button(box, "BuyUnlockHeroBtn", "", FrameStyle.ButtonGreen, new Vector2(380, 140), null, 58);
         detail._btn.At(new Vector2(0.5f, 0), new Vector2(0, 330));
-        detail._caption = detail._btn.GetComponentInChildren<Label>();
+        detail._caption = FlowKit.Text(detail._btn, "Caption", "BUY", 54, Color.White);
+        detail._caption.RectTransform!.Stretch(18, 8, 18, 16);
+        detail._caption.AutoFit = true;
         detail._note = FlowKit.Text(box, "Note", "", 40, Color.FromHex("#D94B4B"));
         detail._note.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(420, 60));
 
