@@ -5,7 +5,8 @@ namespace Brennock.Game.Ads;
 
 /// <summary>
 /// One ad unit of the house network (rewarded video, interstitial or banner): a load takes the set time of real
-/// time and is filled with the set chance (drawn from the runtime's seeded random, so runs repeat); an unfilled load
+/// time and is filled with the set chance (drawn from a random source of its own, seeded from the run's seed, so runs
+/// repeat and the ads never shift the draws gameplay makes); an unfilled load
 /// tries again after <see cref="AdTimings.RetrySeconds"/>, without limit. Showing consumes the loaded ad.
 /// </summary>
 public sealed class AdUnitLoader : IDisposable
@@ -13,6 +14,7 @@ public sealed class AdUnitLoader : IDisposable
     private readonly GameRuntime _runtime;
     private readonly AdTimings _timings;
     private readonly string _name;
+    private readonly Random _fill;
     private IDisposable? _pending;
 
     public AdUnitLoader(GameRuntime runtime, AdTimings timings, string name)
@@ -20,6 +22,8 @@ public sealed class AdUnitLoader : IDisposable
         _runtime = runtime;
         _timings = timings;
         _name = name;
+        // Not HashCode.Combine: it differs from process to process, and a run must repeat.
+        _fill = new Random(unchecked(runtime.Options.Seed * 7919 + name.Length * 31 + name[0]));
     }
 
     /// <summary>An ad is loaded and may be shown.</summary>
@@ -61,7 +65,7 @@ public sealed class AdUnitLoader : IDisposable
     private void Finish()
     {
         _pending = null;
-        if (_runtime.Random.NextDouble() < _timings.FillRate)
+        if (_fill.NextDouble() < _timings.FillRate)
         {
             IsReady = true;
             Loaded?.Invoke();

@@ -110,4 +110,29 @@ public sealed class AdsManagerTests
         rig.RunSeconds(AdTimings.FastSeconds + 0.2);
         Assert.False(rig.Ads.IsShowing);
     }
+
+    [Fact]
+    public void A_partial_fill_rate_fills_some_loads_the_same_way_on_every_run()
+    {
+        int Run()
+        {
+            using var rig = new AdsRig(fill: 0.5);
+            int shown = 0;
+            for (int i = 0; i < 12; i++)
+            {
+                rig.RunSeconds(AdTimings.RetrySeconds + AdsRig.Load);
+                if (!rig.Ads.IsReadyRewardVideo()) continue;
+                shown++;
+                rig.Ads.ShowRewardedVideo("ads_pause_coin", _ => { });
+                rig.Screen.Current!.CloseBtn!.Click();
+                rig.RunSeconds(0.2);
+            }
+            return shown * 100 + rig.Network.VideoUnit.NoFills;
+        }
+
+        int first = Run();
+        Assert.Equal(first, Run());
+        Assert.InRange(first / 100, 1, 11);
+        Assert.True(first % 100 > 0);
+    }
 }

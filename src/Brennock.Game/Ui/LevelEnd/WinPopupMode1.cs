@@ -25,6 +25,7 @@ public sealed class WinPopupMode1 : PopupBase
     public RectTransform? Burst;
 
     private WinLogicMode1? _logic;
+    private RewardFinish? _reward;
     private int _currentGoldReward;
 
     /// <summary>The gold the count runs to.</summary>
@@ -41,7 +42,8 @@ public sealed class WinPopupMode1 : PopupBase
     {
         base.Awake();
         var data = GameData.For(Runtime);
-        _logic = new WinLogicMode1(RewardFinish.Design, data.CurrentLv.Value, null, Finish);
+        _reward = RewardFinish.OfLevel(Runtime, data.CurrentLv.Value);
+        _logic = new WinLogicMode1(_reward, data.CurrentLv.Value, null, Finish);
         _logic.cbShowPopup = ShowScreen;
     }
 
@@ -74,7 +76,7 @@ public sealed class WinPopupMode1 : PopupBase
 
     private void ShowScreen()
     {
-        var reward = RewardFinish.Design;
+        var reward = _reward ?? RewardFinish.Design;
         if (TxtIQ is not null) TxtIQ.Text = "IQ +" + reward.iqreward.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
         if (TxtCaption is not null) TxtCaption.Text = Runtime.Random.Next(2) == 0 ? "You Win!" : "Congratulations!";
         GoldReward = reward.goldreward;

@@ -259,3 +259,32 @@ public class TrapTests
         Assert.True(crate.Transform.Position.X > 1.6f, $"pushed to {crate.Transform.Position}");
     }
 }
+
+/// <summary>Traps missing a part carry on quietly: nothing throws into the frame loop.</summary>
+public class TrapFaultTests
+{
+    [Fact]
+    public void A_cannon_without_a_ball_template_watches_but_never_fires()
+    {
+        using var f = new MechFixture();
+        var cannon = GameObject.Instantiate(f.Runtime.Resources.LoadOrThrow(TrapTemplates.Cannon), new Vector2(2, 0)).GetComponent<Cannon>()!;
+        cannon._settings.bulletPrefab = null;
+        var target = f.Character(new Vector2(-2, 0.6f), tag: "Enemy1", layer: Layers.Enemy, size: new Vector2(0.6f, 1.2f));
+        f.Seconds(3);
+        Assert.Equal(0, cannon.Shots);
+        Assert.Empty(target.Damages);
+    }
+
+    [Fact]
+    public void A_fire_jet_without_its_flame_or_nozzle_still_cycles()
+    {
+        using var f = new MechFixture();
+        var go = new GameObject("BareTrap");
+        var trap = go.AddComponent<FireTrap>();
+        trap.timePlay = 0.5f;
+        trap.timeDelay = 0.5f;
+        bool fired = false;
+        for (int i = 0; i < 30; i++) { f.Seconds(0.05); fired |= trap.Firing; }
+        Assert.True(fired);
+    }
+}
