@@ -92,13 +92,12 @@ public static class MainMenuScene
         fade.Parts.Add(new AnimUiFade.Part(heroSpot, new Vector2(-1100, 0), 0.5f, 0.15f));
         fade.Parts.Add(new AnimUiFade.Part(ledge, new Vector2(-1100, 0), 0.5f, 0.15f));
         fade.Parts.Add(new AnimUiFade.Part(chest, new Vector2(1100, 0), 0.5f, 0.15f));
-        var heroes = FlowKit.Button(canvas, "BtnHero", "HEROES", FrameStyle.ButtonPurple, new Vector2(290, 120), UiIcon.Star, 44);
-        heroes.At(Vector2.Zero, new Vector2(170, 790));
-        heroes.GameObject.AddComponent<Heroes.SelectHeroBtn>();
-        var shop = FlowKit.Button(canvas, "BtnShop", "SHOP", FrameStyle.ButtonYellow, new Vector2(290, 120), UiIcon.Shop, 44);
-        shop.At(new Vector2(1, 0), new Vector2(-170, 790));
+        // The right column mirrors the gifts on the left: the coin shop, then the heroes.
+        var shop = Gifts.GiftButtons.Create(canvas, "BtnShop", UiIcon.Shop, FrameStyle.ButtonYellow, "Shop", new Vector2(960, 800)).Button;
         shop.GameObject.AddComponent<Coins.ShowCoinPopupBtn>();
-        fade.Parts.Add(new AnimUiFade.Part(heroes.GetComponent<RectTransform>()!, new Vector2(-700, 0), 0.45f, 0.1f));
+        var heroes = Gifts.GiftButtons.Create(canvas, "BtnHero", UiIcon.Star, FrameStyle.ButtonPurple, "Heroes", new Vector2(960, 1020)).Button;
+        heroes.GameObject.AddComponent<Heroes.SelectHeroBtn>();
+        fade.Parts.Add(new AnimUiFade.Part(heroes.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
         fade.Parts.Add(new AnimUiFade.Part(shop.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
         fade.PlayButton = menu.PlayBtn;
         _ = hero;
