@@ -46,6 +46,7 @@ public sealed class GameManager : PersistentSingleton<GameManager>
         Install<FinishPopup.Message>(CanvasFinish, passMessage: false);
         Install<ReceivedItemMessage>(CanvasReceivedItem, passMessage: true);
         Install<Gifts.SpinPopup.Message>(Gifts.SpinPopup.Canvas, passMessage: false);
+        Install<Gifts.VideoGiftPopup.Message>(Gifts.VideoGiftPopup.Canvas, passMessage: false);
         foreach (var row in PopupRows.For(Runtime).Rows) row(this);
     }
 

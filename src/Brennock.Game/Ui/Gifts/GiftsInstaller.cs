@@ -12,5 +12,7 @@ public static class GiftsInstaller
         var popups = PopupCatalog.For(runtime);
         popups.Register(DailyGiftPopup.Canvas, DailyGiftPopup.Build);
         popups.Register(SpinPopup.Canvas, SpinPopup.Build);
+        popups.Register(VideoGiftPopup.Canvas, VideoGiftPopup.Build);
+        popups.Register(OfflineGiftPopup.Canvas, OfflineGiftPopup.Build);
     }
 }
