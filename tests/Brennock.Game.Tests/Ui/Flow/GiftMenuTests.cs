@@ -62,3 +62,32 @@ public sealed class GiftMenuTests
         Assert.True(PlayerStore.For(rig.Runtime).Read(PrefKeys.FreeSpin) <= 1); // one spin taken; a free-spin cell gives one back
     }
 }
+
+/// <summary>Gift boxes before the win screen of the catalogue's gift levels.</summary>
+public sealed class GiftBoxTests
+{
+    [Theory]
+    [InlineData(36, false)]
+    [InlineData(37, true)]
+    [InlineData(52, true)]
+    public void Only_gift_levels_show_the_boxes_and_no_thanks_shows_the_win_screen_once(int level, bool boxes)
+    {
+        using var rig = new FlowRig();
+        rig.Runtime.Scenes.LoadSceneNow(DataParam.SCENE_MENU);
+        rig.RunSeconds(0.2);
+        int shown = 0;
+        var took = Brennock.Game.Play.Outcome.OutcomeHooks.For(rig.Runtime).BeforeWinScreen!(level, () => shown++);
+        Assert.Equal(boxes, took);
+        rig.RunSeconds(0.5);
+        var popup = GameObject.FindObjectsOfType<GetAGiftPopup>(includeInactive: true).FirstOrDefault(p => p.IsOpen);
+        Assert.Equal(boxes, popup is not null);
+        if (popup is null) return;
+        Assert.False(popup.NoThankBtn!.GameObject.ActiveSelf);
+        rig.RunSeconds(GetAGiftPopup.NoThanksDelay);
+        Assert.True(popup.NoThankBtn.GameObject.ActiveSelf);
+        popup.NoThankBtn.Click();
+        popup.NoThankBtn.Click();
+        rig.RunSeconds(0.5);
+        Assert.Equal(1, shown);
+    }
+}
