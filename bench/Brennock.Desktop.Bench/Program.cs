@@ -13,6 +13,7 @@ using EColor = Brennock.Engine.Drawing.Color;
 //                beside an empty frame, sprites only and liquid only, measured the same way in the same run
 //   level N [F] [WxH]  the game's level N in play, F measured frames, beside the same number of plain textured quads
 //                covering the same pixels, measured the same way in the same run (the yardstick for the draw path)
+//   scene NAME [F]  a registered scene (default "LiquidGallery") drawn the same way, F measured frames (default 400)
 //   bare [F]     a bare raylib window drawing F empty frames: the yardstick for cold start and resident memory
 //                (time it, and the game with --frames, as whole processes side by side)
 //   hello        prints one line and exits
@@ -31,6 +32,12 @@ if (mode == "level")
     int count = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
     var wh = (args.Length > 3 ? args[3] : "1080x1920").Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
     return LevelFrames.Run(level, count, wh[0], wh[1]);
+}
+if (mode == "scene")
+{
+    string name = args.Length > 1 ? args[1] : "LiquidGallery";
+    int count = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 400;
+    return LevelFrames.Run(name, null, count, 1080, 1920);
 }
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
 var size = (args.Length > 2 ? args[2] : "1080x1920").Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
@@ -165,17 +172,17 @@ internal sealed class BenchScene
         var img = new RgbaImage(w, h);
         var hue = new EColor((byte)(80 + k * 20), (byte)(200 - k * 15), (byte)(120 + k * 16));
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            float u = (x + 0.5f) / w * 2 - 1, v = (y + 0.5f) / h * 2 - 1;
-            float r = MathF.Sqrt(u * u + v * v), a = MathF.Atan2(v, u);
-            float edge = 0.8f + 0.12f * MathF.Cos(a * (3 + k));
-            float cover = Math.Clamp((edge - r) * w / 2, 0, 1);
-            if (cover <= 0) continue;
-            var c = r > edge - 0.12f ? new EColor((byte)(hue.R / 2), (byte)(hue.G / 2), (byte)(hue.B / 2)) : hue;
-            if (u < -0.1f && v < -0.1f && r < 0.45f) c = EColor.Lerp(c, EColor.White, 0.35f);
-            img[x, y] = c.WithAlpha(cover);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                float u = (x + 0.5f) / w * 2 - 1, v = (y + 0.5f) / h * 2 - 1;
+                float r = MathF.Sqrt(u * u + v * v), a = MathF.Atan2(v, u);
+                float edge = 0.8f + 0.12f * MathF.Cos(a * (3 + k));
+                float cover = Math.Clamp((edge - r) * w / 2, 0, 1);
+                if (cover <= 0) continue;
+                var c = r > edge - 0.12f ? new EColor((byte)(hue.R / 2), (byte)(hue.G / 2), (byte)(hue.B / 2)) : hue;
+                if (u < -0.1f && v < -0.1f && r < 0.45f) c = EColor.Lerp(c, EColor.White, 0.35f);
+                img[x, y] = c.WithAlpha(cover);
+            }
         return img;
     }
 }
