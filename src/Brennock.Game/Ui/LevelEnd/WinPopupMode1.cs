@@ -85,6 +85,8 @@ public sealed class WinPopupMode1 : PopupBase
         MusicManager.Instance?.StopMusic();
         ChooseButtons();
         Show();
+        // The logic pays right after this: announcing the flight first lets the counter hold the gold for the coins.
+        Runtime.Bus.Publish(new Coins.CoinEffect.Message(reward.goldreward));
         PlayBurst();
     }
 
