@@ -320,7 +320,8 @@ HttpClient Client(string baseUrl) => new(new SocketsHttpHandler
     MaxConnectionsPerServer = opt.Concurrency,
     UseProxy = false,
     PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
-}) { BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(30) };
+})
+{ BaseAddress = new Uri(baseUrl), Timeout = TimeSpan.FromSeconds(30) };
 
 static long WalBytes(string dataDir)
 {

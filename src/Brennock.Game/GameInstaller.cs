@@ -18,6 +18,7 @@ public static class GameInstaller
         Mechanics.MechanicsInstaller.Install(runtime);
         Economy.Lives.LivesInstaller.Install(runtime);
         Ui.Flow.FlowInstaller.Install(runtime);
+        Ui.Gifts.GiftsInstaller.Install(runtime);
         Ui.LevelEnd.EndScreens.Register(runtime);
         Mechanics.Pieces.PiecesInstaller.Install(runtime);
         Play.PlayInstaller.Install(runtime);

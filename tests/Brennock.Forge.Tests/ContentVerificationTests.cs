@@ -28,16 +28,14 @@ public class ContentVerificationTests(ContentGate gate) : IClassFixture<ContentG
     /// </summary>
     public static readonly IReadOnlyDictionary<int, string> NotYetRepaired = new Dictionary<int, string>
     {
-        [24] = "the solution does not win: the hero stands among the coins flickering between walking and standing, which cancels each gold touch before it counts",
-        [25] = "the solution does not win: the water drives the lava to the basin's far side instead of sealing it under a stone crust, and the gold burns there",
-        [28] = "the solution wins only 17/24 plays at a person's pace (95 % needed)",
-        [29] = "the solution does not win: the water drives the lava to the pit's far side instead of sealing it under a stone crust, and the gold burns there",
+        [24] = "the solution does not win; the solution wins only 19/24 plays at a person's pace (95 % needed)",
+        [25] = "the solution does not win; the solution wins only 17/24 plays at a person's pace (95 % needed)",
+        [28] = "the solution wins only 16/24 plays at a person's pace (95 % needed)",
+        [29] = "the solution does not win",
         [37] = "the solution wins only 21/24 plays at a person's pace (95 % needed)",
-        [48] = "the solution wins only 10/24 plays at a person's pace (95 % needed); pulling gate alone wins, but the solution pulls 4 pins",
-        [49] = "a wrong move is punished late: failure 2 loses 15.1 s after its last pull (7.5 s at most)",
-        [50] = "a wrong move is punished late: failure 1 loses 8.5 s after its last pull (7.5 s at most)",
+        [48] = "the solution does not win; the solution wins only 10/24 plays at a person's pace (95 % needed); pulling gate alone wins, but the solution pulls 4 pins",
         [53] = "the solution wins only 16/24 plays at a person's pace (95 % needed)",
-        [59] = "failure 1 does not lose: pulling the hatch alone wins",
+        [59] = "failure 1 does not lose",
         [60] = "the solution wins only 15/24 plays at a person's pace (95 % needed)",
     };
 

@@ -25,6 +25,7 @@ public static class ArgumentParser
           --window WxH        window size in pixels (default: fitted to the screen)
           --headless          run without a window (drawing is recorded, not shown)
           --fast-ads          ads finish at once
+          --clock-ahead H     the game's calendar runs H hours ahead of the machine's (for trying daily gifts)
           --dev               developer tools: the level picker (scene LevelPicker), reached from a level's home buttons
           --log               print the game's diagnostic lines to standard error
           --version           print the version and exit
@@ -71,6 +72,7 @@ public static class ArgumentParser
                 "--input" => a with { InputFile = NonEmpty(name, Value()) },
                 "--window" => a with { Window = Size(name, Value()) },
                 "--fast-ads" => Flag(NoValue, a with { FastAds = true }),
+                "--clock-ahead" => a with { ClockAheadHours = Int(name, Value(), min: 0) },
                 "--dev" => Flag(NoValue, a with { Developer = true }),
                 "--log" => Flag(NoValue, a with { Log = true }),
                 "--version" => Flag(NoValue, a with { ShowVersion = true }),

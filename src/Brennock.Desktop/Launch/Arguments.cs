@@ -14,6 +14,9 @@ public sealed record Arguments
     public (int Width, int Height)? Window { get; init; }
     public bool FastAds { get; init; }
 
+    /// <summary>Hours the game's calendar runs ahead of the machine's (a test clock for gifts and lives); 0 by default.</summary>
+    public int ClockAheadHours { get; init; }
+
     /// <summary>Developer tools: the level picker ("LevelPicker" scene, reached from a level's home buttons).</summary>
     public bool Developer { get; init; }
 

@@ -28,7 +28,7 @@ public static class GameSession
             // The player's calendar is the machine's clock: lives, gifts and stored times follow real time.
             runtime = new GameRuntime(new RuntimeOptions
             {
-                Seed = a.Seed, DataDir = plan.DataDir, Input = plan.Input, WallClock = new SystemWallClock(),
+                Seed = a.Seed, DataDir = plan.DataDir, Input = plan.Input, WallClock = a.ClockAheadHours > 0 ? new ShiftedWallClock(TimeSpan.FromHours(a.ClockAheadHours)) : new SystemWallClock(),
             });
         }
         catch (PreferencesUnavailableException e)

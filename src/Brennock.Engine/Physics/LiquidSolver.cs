@@ -58,6 +58,7 @@ internal sealed class LiquidSolver
     private float[] _density = [], _nearDensity = [];
     private float[] _preX = [], _preY = [];
     private int[] _candidates = new int[64];
+    private float[] _candidateDistance = new float[64];
 
     // Neighbour pairs (particle ids), found once per step, with their distance and direction after the predicted move.
     public int PairCount;
@@ -332,10 +333,11 @@ internal sealed class LiquidSolver
             if (n > 0)
             {
                 var contact = new BodyContact { Obstacle = -1 };
-                Sweep(r, n, ref sx, ref sy, ref tx, ref ty, ref push);
-                PushOutOfBodies(r, n, ref tx, ref ty, ref contact, ref push);
-                KeepOutOfWalls(r, n, sx, sy, ref tx, ref ty, ref push);
-                RecordTouches(a, i, r, n, tx, ty);
+                // Most moves end clear of everything: the distances measured at the end then serve every later pass.
+                bool measured = Sweep(r, n, ref sx, ref sy, ref tx, ref ty, ref push);
+                if (PushOutOfBodies(r, n, measured, ref tx, ref ty, ref contact, ref push)) measured = false;
+                if (!measured) KeepOutOfWalls(r, n, sx, sy, ref tx, ref ty, ref push);
+                RecordTouches(a, i, r, n, tx, ty, measured);
                 if (contact.Obstacle >= 0)
                     PushBody(i, contact, (_preX[a] - p.PrevX[i]) * invDt, (_preY[a] - p.PrevY[i]) * invDt, tx, ty, r);
             }
@@ -395,7 +397,11 @@ internal sealed class LiquidSolver
             if (o.MinX[k] > maxX || o.MaxX[k] < minX || o.MinY[k] > maxY || o.MaxY[k] < minY) continue;
             if (!hash.IsIn(at, cx, cy)) continue;
             if ((o.Category[k] & mask) == 0 || (category & o.Mask[k]) == 0) continue;
-            if (n == _candidates.Length) Array.Resize(ref _candidates, n * 2);
+            if (n == _candidates.Length)
+            {
+                Array.Resize(ref _candidates, n * 2);
+                Array.Resize(ref _candidateDistance, n * 2);
+            }
             _candidates[n++] = k;
         }
         return n;
@@ -407,10 +413,11 @@ internal sealed class LiquidSolver
     /// most three times). A zero-thickness edge is a band two radii wide to the centre, so no sample steps over it.
     /// On return s is the last point known to be clear of every wall.
     /// </summary>
-    private void Sweep(float r, int n, ref float sx, ref float sy, ref float tx, ref float ty, ref Push push)
+    private bool Sweep(float r, int n, ref float sx, ref float sy, ref float tx, ref float ty, ref Push push)
     {
         var o = Obstacles;
         float step = SampleStep * r;
+        float reach = r * (1f + StaySlop);
         for (int restart = 0; restart < 3; restart++)
         {
             float mx = tx - sx, my = ty - sy;
@@ -422,16 +429,19 @@ internal sealed class LiquidSolver
                 float f = (float)s / samples;
                 float qx = sx + mx * f, qy = sy + my * f;
                 float deepest = 0, nx = 0, ny = 0;
+                bool last = s == samples;
                 for (int c = 0; c < n; c++)
                 {
                     int k = _candidates[c];
-                    if (o.Sensor[k] || o.DynamicBody[k] is not null) continue;
-                    float d = o.Distance(k, qx, qy, r, out float cnx, out float cny);
-                    if (d < r && r - d > deepest) { deepest = r - d; nx = cnx; ny = cny; }
+                    bool wall = !o.Sensor[k] && o.DynamicBody[k] is null;
+                    if (!wall && !last) continue;
+                    float d = o.Distance(k, qx, qy, reach, out float cnx, out float cny);
+                    _candidateDistance[c] = d;
+                    if (wall && d < r && r - d > deepest) { deepest = r - d; nx = cnx; ny = cny; }
                 }
                 if (deepest <= 0)
                 {
-                    if (s == samples) { sx = qx; sy = qy; }
+                    if (last) { sx = qx; sy = qy; }
                     continue;
                 }
                 float restX = tx - qx, restY = ty - qy;
@@ -443,10 +453,11 @@ internal sealed class LiquidSolver
                 hit = true;
                 break;
             }
-            if (!hit) return;
+            if (!hit) return true; // the end of the move was measured and is clear of walls
         }
         // Three slides used up (a tight corner): stay at the last clear point.
         tx = sx; ty = sy;
+        return false;
     }
 
     private void PushOutOfWalls(float r, int n, ref float x, ref float y, ref Push push)
@@ -483,25 +494,35 @@ internal sealed class LiquidSolver
     /// Parts the particle from dynamic bodies it overlaps, at most <see cref="BodySeparation"/> of its radius per step
     /// (as a rigid contact is eased apart), so a stone made inside a pool settles instead of firing its neighbours off.
     /// </summary>
-    private void PushOutOfBodies(float r, int n, ref float x, ref float y, ref BodyContact contact, ref Push push)
+    private bool PushOutOfBodies(float r, int n, bool measured, ref float x, ref float y, ref BodyContact contact, ref Push push)
     {
         var o = Obstacles;
         float reach = r * (1f + StaySlop);
+        bool moved = false;
         for (int c = 0; c < n; c++)
         {
             int k = _candidates[c];
             if (o.Sensor[k] || o.DynamicBody[k] is not { } body) continue;
-            float d = o.Distance(k, x, y, reach, out float nx, out float ny);
+            float d, nx, ny;
+            if (measured && !moved)
+            {
+                d = _candidateDistance[c];
+                if (d >= r) continue;
+                d = o.Distance(k, x, y, reach, out nx, out ny); // the normal too, now that it is needed
+            }
+            else d = o.Distance(k, x, y, reach, out nx, out ny);
             if (d >= r) continue;
             float depth = r - d;
             float move = MathF.Min(depth, BodySeparation * r);
             x += nx * move;
             y += ny * move;
+            moved = true;
             if (depth > contact.Depth) contact = new BodyContact { Obstacle = k, Nx = nx, Ny = ny, Depth = depth };
             var at = new AVec2(x - nx * r, y - ny * r);
             var v = body.GetLinearVelocityFromWorldPoint(ref at);
             push.Note(k, nx, ny, depth, MathF.Max(0, v.X * nx + v.Y * ny));
         }
+        return moved;
     }
 
     /// <summary>
@@ -517,7 +538,7 @@ internal sealed class LiquidSolver
     }
 
     /// <summary>Colliders within touching distance at the end of the move (triggers: overlapped), each once.</summary>
-    private void RecordTouches(int a, int i, float r, int n, float x, float y)
+    private void RecordTouches(int a, int i, float r, int n, float x, float y, bool measured)
     {
         var o = Obstacles;
         int slots = LiquidParticleStore.TouchSlots;
@@ -526,7 +547,7 @@ internal sealed class LiquidSolver
         for (int c = 0; c < n && count < slots; c++)
         {
             int k = _candidates[c];
-            float d = o.Distance(k, x, y, reach, out _, out _);
+            float d = measured ? _candidateDistance[c] : o.Distance(k, x, y, reach, out _, out _);
             if (d >= reach) continue;
             var collider = o.Collider[k]!;
             float slop = WasTouching(i, collider.Id) ? StaySlop * r : TouchSlop * r;

@@ -15,6 +15,12 @@ public sealed class SystemWallClock : IWallClock
     public DateTimeOffset Now => DateTimeOffset.Now;
 }
 
+/// <summary>The machine's clock shifted by a fixed span: a test clock for trying time-based rewards by hand.</summary>
+public sealed class ShiftedWallClock(TimeSpan shift) : IWallClock
+{
+    public DateTimeOffset Now => DateTimeOffset.Now + shift;
+}
+
 /// <summary>A clock that moves only when told to (or with the runtime's real time when attached to it).</summary>
 public sealed class FakeWallClock : IWallClock
 {

@@ -4,7 +4,7 @@ using Brennock.Engine;
 namespace Brennock.Game.Core;
 
 /// <summary>Small stateless helpers shared by many features: level texts, time texts, weighted draws, skin names.</summary>
-public static class GameUtility
+public static partial class GameUtility
 {
     /// <summary>
     /// Three-digit level text for analytics: "00" + n up to 9 (negative numbers included), "0" + n below 100,

@@ -35,7 +35,7 @@ public static class DepthVerb
             output.WriteLine($"{model.Level.DisplayName}: {record.ToJson()}");
             if (write) File.WriteAllText(model.Level.FilePath, record.WriteInto(File.ReadAllText(model.Level.FilePath)));
         }
-        if (write && glob is null) WriteTable(root);
+        if (write) WriteTable(root);
         return 0;
     }
 

@@ -45,6 +45,7 @@ public sealed class GameManager : PersistentSingleton<GameManager>
         Install<MessagePopup.Message>(CanvasNoEnoughMode4, passMessage: false);
         Install<FinishPopup.Message>(CanvasFinish, passMessage: false);
         Install<ReceivedItemMessage>(CanvasReceivedItem, passMessage: true);
+        Install<Gifts.SpinPopup.Message>(Gifts.SpinPopup.Canvas, passMessage: false);
     }
 
     /// <summary>

@@ -18,6 +18,12 @@ public static class MainMenuScene
     /// <summary>Centre of the play button on a 1080×1920 screen (canvas units).</summary>
     public static readonly Vector2 PlayButtonCenter = new(540, 1600);
 
+    /// <summary>Centre of the daily-gift button (canvas units).</summary>
+    public static readonly Vector2 DailyGiftButtonCenter = new(120, 800);
+
+    /// <summary>Centre of the lucky-spin button (canvas units).</summary>
+    public static readonly Vector2 SpinButtonCenter = new(120, 1020);
+
     /// <summary>Builds the menu into the active scene.</summary>
     public static void Build(Scene scene)
     {
@@ -82,6 +88,16 @@ public static class MainMenuScene
         fade.Parts.Add(new AnimUiFade.Part(chest, new Vector2(1100, 0), 0.5f, 0.15f));
         fade.PlayButton = menu.PlayBtn;
         _ = hero;
+
+        var gifts = canvas.GameObject.AddComponent<Gifts.GiftMenu>();
+        var daily = Gifts.GiftButtons.Create(canvas, "DailyGiftBtn", UiIcon.Gift, FrameStyle.ButtonPurple, "Daily", DailyGiftButtonCenter);
+        gifts.DailyBtn = daily.Button;
+        gifts.DailyBadge = daily.Badge;
+        var spin = Gifts.GiftButtons.Create(canvas, "SpinBtn", UiIcon.Spin, FrameStyle.ButtonYellow, "Spin", SpinButtonCenter);
+        gifts.SpinBtn = spin.Button;
+        gifts.SpinBadge = spin.Badge;
+        foreach (var b in new[] { daily.Button, spin.Button })
+            fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(-400, 0), 0.4f, 0.1f));
 
         BuildSettings(menu);
         BuildHeartPanel(menu);

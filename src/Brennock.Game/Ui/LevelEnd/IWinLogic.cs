@@ -27,4 +27,11 @@ public sealed record RewardFinish(int goldreward, float iqreward)
 {
     /// <summary>The normal levels' win reward.</summary>
     public static RewardFinish Design { get; } = new(50, 1.5f);
+
+    /// <summary>What winning normal level index <paramref name="levelIndex"/> pays, from the win-reward table.</summary>
+    public static RewardFinish OfLevel(Brennock.Engine.GameRuntime runtime, int levelIndex)
+    {
+        var info = Brennock.Game.Rewards.DesignReward.For(runtime).Of(levelIndex);
+        return new RewardFinish(info.goldreward, info.iqreward);
+    }
 }

@@ -29,6 +29,7 @@ public class WinPopupMode1 : PopupBase
     public RectTransform? Burst;
 
     private WinLogicMode1? _logic;
+    private RewardFinish? _reward;
     private int _currentGoldReward;
 
     /// <summary>The gold the count runs to.</summary>
@@ -53,7 +54,8 @@ public class WinPopupMode1 : PopupBase
         HandlesLevel = PrizeTypeFilter.Admits(Runtime, MapTypes);
         if (!HandlesLevel) return;
         var data = GameData.For(Runtime);
-        _logic = new WinLogicMode1(RewardFinish.Design, data.CurrentLv.Value, null, Finish);
+        _reward = RewardFinish.OfLevel(Runtime, data.CurrentLv.Value);
+        _logic = new WinLogicMode1(_reward, data.CurrentLv.Value, null, Finish);
         _logic.cbShowPopup = ShowScreen;
     }
 
@@ -88,7 +90,7 @@ public class WinPopupMode1 : PopupBase
 
     private void ShowScreen()
     {
-        var reward = RewardFinish.Design;
+        var reward = _reward ?? RewardFinish.Design;
         if (TxtIQ is not null) TxtIQ.Text = "IQ +" + reward.iqreward.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
         if (TxtCaption is not null && Captions.Length > 0) TxtCaption.Text = Captions[Runtime.Random.Next(Captions.Length)];
         GoldReward = reward.goldreward;

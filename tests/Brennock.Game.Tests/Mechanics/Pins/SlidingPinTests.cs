@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennock.Engine;
+using Brennock.Engine.Physics;
 using Brennock.Game.Mechanics.Pieces;
 using Brennock.Game.Mechanics.Pins;
 
@@ -38,18 +39,44 @@ public sealed class SlidingPinTests
         Assert.Equal(PinTags.KeyRight, pin.Tag);
     }
 
-    [Fact]
-    public void The_slide_steps_a_fixed_distance_per_frame_whatever_the_frame_time()
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_slide_keeps_its_speed_whatever_the_frame_rate(int framesPerSecond)
     {
+        // The step of 0.03 a frame was made for 60 frames a second: 1.8 units a second, on a 144 Hz screen too.
         using var rig = new PlayRig();
         var holder = rig.Spawn(PiecePaths.KeySlide, Vector2.Zero);
         var pin = holder.Transform.Find("Pin")!.GameObject;
         rig.Run(0.05);
         pin.GetComponent<KeyControl>()!.canMove = true;
         float x0 = pin.Transform.Position.X;
-        rig.Runtime.Frame(1 / 30f, render: false);
-        rig.Runtime.Frame(1 / 120f, render: false);
-        Assert.Equal(0.06f, pin.Transform.Position.X - x0, 4);
+
+        for (int i = 0; i < framesPerSecond / 2; i++) rig.Runtime.Frame(1f / framesPerSecond, render: false);
+
+        Assert.InRange(pin.Transform.Position.X - x0, 0.9f - 0.04f, 0.9f + 0.04f);
+    }
+
+    [Fact]
+    public void A_sliding_pin_pushes_a_stone_in_its_way_instead_of_jumping_into_it()
+    {
+        using var rig = new PlayRig();
+        var holder = rig.Spawn(PiecePaths.KeySlide, Vector2.Zero);
+        var pin = holder.Transform.Find("Pin")!.GameObject;
+        rig.Run(0.05);
+        var stone = new GameObject("Stone");
+        stone.Transform.Position = pin.Transform.Position + new Vector2(0.9f, 0);
+        var body = stone.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0;
+        stone.AddComponent<CircleCollider2D>().Radius = 0.2f;
+        rig.Run(0.05);
+
+        pin.GetComponent<KeyControl>()!.canMove = true;
+        rig.Run(0.5);
+
+        // Carried ahead of the pin at about its speed, not flung off by an overlap.
+        Assert.True(body.Velocity.X > 0.5f && body.Velocity.X < 4f, $"stone velocity {body.Velocity}");
     }
 
     [Fact]
