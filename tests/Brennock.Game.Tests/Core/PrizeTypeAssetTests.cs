@@ -62,7 +62,7 @@ public sealed class PrizeTypeAssetTests
 
     [Theory]
     [MemberData(nameof(BrokenAssets))]
-    public void A_broken_asset_is_refused_at_load_with_a_line_that_says_what_to_mend(string json, string expected)
+    public void A_broken_asset_or_one_missing_a_level_is_refused_with_a_line_that_says_what_to_mend(string json, string expected)
     {
         var content = Directory.CreateTempSubdirectory("brennock-prize-");
         try
@@ -73,7 +73,7 @@ public sealed class PrizeTypeAssetTests
             File.WriteAllText(Path.Combine(content.FullName, "Data", "IconMapLv.json"), json);
             using var rt = GameRuntime.CreateHeadless(new RuntimeOptions { ContentRoot = content.FullName });
 
-            var e = Assert.Throws<AssetException>(() => IconMapLv.For(rt));
+            var e = Assert.Throws<AssetException>(() => IconMapLv.For(rt).Validate(IconMapLv.LevelFiles(rt.Resources)));
             Assert.Contains("IconMapLv.json", e.Message);
             Assert.Contains(expected, e.Message);
         }
@@ -81,5 +81,19 @@ public sealed class PrizeTypeAssetTests
         {
             content.Delete(recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_level_the_asset_does_not_list_gets_the_gold_levels_screens()
+    {
+        using var rt = GameRuntime.CreateHeadless();
+        rt.MakeCurrent();
+        var data = GameData.For(rt);
+        data.CurrentLv.Value = 600;
+        Assert.Null(IconMapLv.For(rt).Find(601));
+
+        Assert.Equal(MapType.Gold, Brennock.Game.Ui.LevelEnd.PrizeTypeFilter.TypeOfCurrentLevel(rt));
+        Assert.True(Brennock.Game.Ui.LevelEnd.PrizeTypeFilter.Admits(rt, Brennock.Game.Ui.LevelEnd.PrizeTypeFilter.Treasure));
+        Assert.False(Brennock.Game.Ui.LevelEnd.PrizeTypeFilter.Admits(rt, Brennock.Game.Ui.LevelEnd.PrizeTypeFilter.Battle));
     }
 }

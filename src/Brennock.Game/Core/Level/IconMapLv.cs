@@ -21,8 +21,9 @@ public sealed record MapData(MapType mapType, int lv);
 
 /// <summary>
 /// The prize type of every normal level, loaded once per runtime from the data asset "Data/IconMapLv"
-/// (content/Data/IconMapLv.json). A level file without an entry is refused at load: a filtered screen could not
-/// choose for it and the level would end with no screen at all.
+/// (content/Data/IconMapLv.json). A malformed entry is refused at load. Every level file must have an entry
+/// (<see cref="Validate"/> with <see cref="LevelFiles"/>, which the tests and Forge's gate run): without one the
+/// level-end screens can only guess.
 /// </summary>
 public sealed record IconMapLv
 {
@@ -76,7 +77,7 @@ public sealed record IconMapLv
     private static IconMapLv Load(GameRuntime runtime)
     {
         var asset = runtime.Resources.LoadData<IconMapLv>(AssetName);
-        asset.Validate(LevelFiles(runtime.Resources));
+        asset.Validate([]);
         return asset;
     }
 }

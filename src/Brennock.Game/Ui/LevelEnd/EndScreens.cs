@@ -52,9 +52,7 @@ public static class EndScreens
     /// <summary>The gold pile on gold levels, the open chest on the others.</summary>
     private static Sprite TreasurePicture()
     {
-        var runtime = GameRuntime.Current;
-        var entry = IconMapLv.For(runtime).Find(GameData.For(runtime).CurrentLv.Value + 1);
-        return entry?.mapType == MapType.Gold ? ArtKit.Current.GoldPile : ArtKit.Current.ChestOpen;
+        return PrizeTypeFilter.TypeOfCurrentLevel(GameRuntime.Current) == MapType.Gold ? ArtKit.Current.GoldPile : ArtKit.Current.ChestOpen;
     }
 
     private static WinPopupMode1_3 BuildBattleWin()

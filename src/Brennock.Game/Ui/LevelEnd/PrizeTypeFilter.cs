@@ -1,5 +1,4 @@
 using Brennock.Engine;
-using Brennock.Engine.Content;
 using Brennock.Game.Core;
 
 namespace Brennock.Game.Ui.LevelEnd;
@@ -18,14 +17,23 @@ public static class PrizeTypeFilter
 
     /// <summary>
     /// True when <paramref name="types"/> is null (an unfiltered screen) or holds the prize type of level
-    /// <c>CurrentLv</c> + 1. A level the asset does not list cannot be chosen for and is refused.
+    /// <c>CurrentLv</c> + 1.
     /// </summary>
-    public static bool Admits(GameRuntime runtime, IReadOnlyList<MapType>? types)
+    public static bool Admits(GameRuntime runtime, IReadOnlyList<MapType>? types) =>
+        types is null || types.Contains(TypeOfCurrentLevel(runtime));
+
+    /// <summary>
+    /// The prize type of the level being played. A level the asset does not list (one past the last level file, or
+    /// a level added without its entry) is taken as a gold level, with one diagnostic line, so that still exactly one
+    /// screen of each family handles it.
+    /// </summary>
+    public static MapType TypeOfCurrentLevel(GameRuntime runtime)
     {
-        if (types is null) return true;
         int lv = GameData.For(runtime).CurrentLv.Value + 1;
-        var entry = IconMapLv.For(runtime).Find(lv)
-            ?? throw new AssetException(IconMapLv.AssetName + ".json", "$.mapDatas", $"has no entry for level {lv}: no level-end screen can choose");
-        return types.Contains(entry.mapType);
+        if (IconMapLv.For(runtime).Find(lv) is { } entry) return entry.mapType;
+        var warned = runtime.Services.GetOrCreate(() => new HashSet<int>());
+        if (warned.Add(lv))
+            runtime.Log.Warn($"{IconMapLv.AssetName}.json lists no prize type for level {lv}; its end screens are the gold level's");
+        return MapType.Gold;
     }
 }

@@ -26,6 +26,13 @@ public sealed class EndScreenFamilyTests
     {
         private readonly IDisposable _camera = rig.Runtime.Bus.Receive<CameraGamePlay.Message>().Subscribe(_ => rig.Runtime.Services.GetOrCreate(() => new Counter()).Count++);
 
+        private readonly List<TrackingFact> _facts = new();
+
+        public IDisposable Facts => rig.Runtime.Bus.Receive<TrackingFact>().Subscribe(_facts.Add);
+
+        /// <summary>How often a screen announced that it opened ("show_popup").</summary>
+        public int Shows(string eventName) => _facts.Count(f => f.Name == eventName && f.Value.ToString() == "show_popup");
+
         public List<WinPopupMode1> Wins { get; } = GameObject.FindObjectsOfType<WinPopupMode1>(includeInactive: true);
 
         public List<LosePopupMode1> Loses { get; } = GameObject.FindObjectsOfType<LosePopupMode1>(includeInactive: true);
@@ -63,6 +70,7 @@ public sealed class EndScreenFamilyTests
         // The other screen does nothing at all for this level: it made no outcome logic.
         Assert.Null(Assert.Single(scene.Wins, w => !w.HandlesLevel).Logic);
         int coin = rig.Data.Coin.Value;
+        using var facts = scene.Facts;
 
         rig.Runtime.Bus.Publish(new GameStateMessage(StateGame.Win));
         rig.RunSeconds(DataParam.delayShowPopupWin + 0.2);
@@ -70,6 +78,7 @@ public sealed class EndScreenFamilyTests
         Assert.Equal([handling], scene.Wins.Where(w => w.IsOpen));
         Assert.Equal(coin + RewardFinish.Design.goldreward, rig.Data.Coin.Value);
         Assert.Equal(battle ? 1 : 0, scene.CameraZooms);
+        Assert.Equal(1, scene.Shows("popup_win_mode_1"));
         rig.RunSeconds(5);
         Assert.Equal(coin + RewardFinish.Design.goldreward, rig.Data.Coin.Value);
         if (handling is WinPopupMode1_3 { Background: { } light })
@@ -88,6 +97,7 @@ public sealed class EndScreenFamilyTests
         Assert.Equal(battle ? typeof(LosePopupMode1_2) : typeof(LosePopupMode1), handling.GetType());
         Assert.Null(Assert.Single(scene.Loses, l => !l.HandlesLevel).Logic);
         int lives = rig.Data.Heart.Value;
+        using var facts = scene.Facts;
 
         rig.Runtime.Bus.Publish(new GameStateMessage(StateGame.Lose));
         rig.RunSeconds(LoseLogic.DelayShow + 0.2);
@@ -95,6 +105,7 @@ public sealed class EndScreenFamilyTests
         Assert.Equal([handling], scene.Loses.Where(l => l.IsOpen));
         Assert.Equal(lives - 1, rig.Data.Heart.Value);
         Assert.Equal(battle ? 1 : 0, scene.CameraZooms);
+        Assert.Equal(1, scene.Shows("popup_lose_mode_1"));
         rig.RunSeconds(2);
         if (handling is LosePopupMode1_2 { Background: { } light })
             Assert.Equal(0.45f, light.Alpha, 0.01f);
