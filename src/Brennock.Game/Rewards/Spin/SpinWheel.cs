@@ -141,7 +141,7 @@ public sealed class SpinWheel
                 case GiftType.Remove_Ads: data.RemoveAds(); break;
                 case GiftType.Unlimited_Heart: data.UnlimitedHeart.Value = true; break;
                 case GiftType.Hero:
-                    HeroOf(c)!.unlock = true;
+                    HeroOf(c)!.FreeUnlock();
                     _runtime.Bus.Publish(ReceivedItemMessage.Of(1, GiftType.Hero));
                     break;
             }

@@ -46,6 +46,8 @@ public sealed class GameManager : PersistentSingleton<GameManager>
         Install<FinishPopup.Message>(CanvasFinish, passMessage: false);
         Install<ReceivedItemMessage>(CanvasReceivedItem, passMessage: true);
         Install<Gifts.SpinPopup.Message>(Gifts.SpinPopup.Canvas, passMessage: false);
+        Install<Gifts.VideoGiftPopup.Message>(Gifts.VideoGiftPopup.Canvas, passMessage: false);
+        Install<Gifts.GetAGiftPopup.Message>(Gifts.GetAGiftPopup.Canvas, passMessage: true);
     }
 
     /// <summary>

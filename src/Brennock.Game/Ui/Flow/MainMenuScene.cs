@@ -24,6 +24,12 @@ public static class MainMenuScene
     /// <summary>Centre of the lucky-spin button (canvas units).</summary>
     public static readonly Vector2 SpinButtonCenter = new(120, 1020);
 
+    /// <summary>Centre of the video-gift button (canvas units).</summary>
+    public static readonly Vector2 VideoGiftButtonCenter = new(960, 800);
+
+    /// <summary>Centre of the online-gift button (canvas units).</summary>
+    public static readonly Vector2 OnlineGiftButtonCenter = new(960, 1020);
+
     /// <summary>Builds the menu into the active scene.</summary>
     public static void Build(Scene scene)
     {
@@ -96,8 +102,17 @@ public static class MainMenuScene
         var spin = Gifts.GiftButtons.Create(canvas, "SpinBtn", UiIcon.Spin, FrameStyle.ButtonYellow, "Spin", SpinButtonCenter);
         gifts.SpinBtn = spin.Button;
         gifts.SpinBadge = spin.Badge;
+        var video = Gifts.GiftButtons.Create(canvas, "VideoGiftBtn", UiIcon.Video, FrameStyle.ButtonOrange, "Videos", VideoGiftButtonCenter);
+        gifts.VideoBtn = video.Button;
+        gifts.VideoBadge = video.Badge;
+        var online = Gifts.GiftButtons.Create(canvas, "FreeGiftOnline", UiIcon.Coin, FrameStyle.ButtonGreen, "", OnlineGiftButtonCenter);
+        gifts.OnlineBtn = online.Button;
+        gifts.OnlineBadge = online.Badge;
+        gifts.OnlineText = online.Caption;
         foreach (var b in new[] { daily.Button, spin.Button })
             fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(-400, 0), 0.4f, 0.1f));
+        foreach (var b in new[] { video.Button, online.Button })
+            fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(400, 0), 0.4f, 0.1f));
 
         BuildSettings(menu);
         BuildHeartPanel(menu);

@@ -1,6 +1,7 @@
 using Brennock.Engine;
 using Brennock.Engine.Ui;
 using Brennock.Game.Core;
+using Brennock.Game.Rewards.Away;
 using Brennock.Game.Rewards.Daily;
 using Brennock.Game.Ui.Flow;
 using R3;
@@ -9,14 +10,20 @@ namespace Brennock.Game.Ui.Gifts;
 
 /// <summary>
 /// The main menu's gift buttons with their badges, and the popups the menu opens by itself: the daily gift on the
-/// first return from a level in a run (when a day is due). Owns the menu's <see cref="DailyGiftManager"/>.
+/// first return from a level in a run (when a day is due), the video gifts on the third, the lucky spin on the fourth,
+/// and the gold for time away once a run. Owns the menu's <see cref="DailyGiftManager"/> and online-gift counter.
 /// </summary>
 public sealed class GiftMenu : Component
 {
-    public Button? DailyBtn, SpinBtn;
-    public Image? DailyBadge, SpinBadge;
+    public Button? DailyBtn, SpinBtn, VideoBtn, OnlineBtn;
+    public Image? DailyBadge, SpinBadge, VideoBadge, OnlineBadge;
+    public Label? OnlineText;
+
+    /// <summary>Seconds after the menu starts before the offline gift shows.</summary>
+    public const float OfflineDelay = 1;
 
     private DailyGiftManager? _daily;
+    private FreeGiftOnline? _online;
     private DailyGiftPopup? _dailyPopup;
     private float _badgeRefresh;
 
@@ -43,7 +50,31 @@ public sealed class GiftMenu : Component
             Runtime.Bus.Publish(Track.MainMenu("click_lucky_spin"));
             Runtime.Bus.Publish(new SpinPopup.Message());
         }).AddTo(this);
+        VideoBtn?.OnClick.Subscribe(_ => Runtime.Bus.Publish(new VideoGiftPopup.Message())).AddTo(this);
+
+        _online = new FreeGiftOnline(Runtime);
+        _online.Cool.Subscribe(t => { if (OnlineText is not null) OnlineText.Text = t; }).AddTo(this);
+        _online.CanGetFree.Subscribe(ready => OnlineBadge?.GameObject.SetActive(ready)).AddTo(this);
+        OnlineBtn?.OnClick.Subscribe(_ =>
+        {
+            if (_online.ClickGetFreeCoin() > 0) Runtime.Audio.Play(Sound.SoundNames.SpinFinish);
+        }).AddTo(this);
+
+        var offline = OfflineGift.For(Runtime);
+        if (offline.CanShow)
+        {
+            offline.HasOpen = true;
+            Observable.Timer(TimeSpan.FromSeconds(OfflineDelay), Runtime.RealTime).Subscribe(_ => OpenOffline(offline)).AddTo(this);
+        }
+        if (automatic && flags.CountBackMenu == 3) Runtime.Bus.Publish(new VideoGiftPopup.Message());
+        if (automatic && flags.CountBackMenu == 4) Runtime.Bus.Publish(new SpinPopup.Message());
         RefreshBadges();
+    }
+
+    private void OpenOffline(OfflineGift offline)
+    {
+        var made = PopupCatalog.For(Runtime).Create(OfflineGiftPopup.Canvas);
+        made?.GetComponentInChildren<OfflineGiftPopup>(includeInactive: true)?.Init(offline);
     }
 
     /// <inheritdoc/>
@@ -56,7 +87,11 @@ public sealed class GiftMenu : Component
     }
 
     /// <inheritdoc/>
-    public override void OnDestroy() => _daily?.Dispose();
+    public override void OnDestroy()
+    {
+        _daily?.Dispose();
+        _online?.Dispose();
+    }
 
     /// <summary>Opens the week of daily gifts (making the popup on first use in this menu).</summary>
     public void OpenDaily()
@@ -77,5 +112,6 @@ public sealed class GiftMenu : Component
         if (_daily is null) return;
         DailyBadge?.GameObject.SetActive(!_daily.IsCollected(_daily.DayIndex) || _daily.IsDue);
         SpinBadge?.GameObject.SetActive(Rewards.Spin.SpinWheel.For(Runtime).FreeSpins > 0);
+        VideoBadge?.GameObject.SetActive(!PlayerStore.For(Runtime).Read(PrefKeys.CompleteVideoGift));
     }
 }

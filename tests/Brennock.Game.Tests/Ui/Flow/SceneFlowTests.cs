@@ -120,7 +120,7 @@ public sealed class SceneFlowTests
         FlowScenes.EnsurePersistentObjects(rig.Runtime);
         rig.RunSeconds(0.1);
         var manager = GameManager.Instance!;
-        Assert.Equal([GameManager.CanvasNoInternet, GameManager.CanvasNoEnoughMode4, GameManager.CanvasFinish, GameManager.CanvasReceivedItem, Brennock.Game.Ui.Gifts.SpinPopup.Canvas], manager.Installed);
+        Assert.Equal([GameManager.CanvasNoInternet, GameManager.CanvasNoEnoughMode4, GameManager.CanvasFinish, GameManager.CanvasReceivedItem, Brennock.Game.Ui.Gifts.SpinPopup.Canvas, Brennock.Game.Ui.Gifts.VideoGiftPopup.Canvas, Brennock.Game.Ui.Gifts.GetAGiftPopup.Canvas], manager.Installed);
 
         rig.Runtime.Bus.Publish(new NoInternetPopup.Message());
         rig.Runtime.Bus.Publish(new NoInternetPopup.Message());
