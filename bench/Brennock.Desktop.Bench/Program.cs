@@ -165,17 +165,17 @@ internal sealed class BenchScene
         var img = new RgbaImage(w, h);
         var hue = new EColor((byte)(80 + k * 20), (byte)(200 - k * 15), (byte)(120 + k * 16));
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            float u = (x + 0.5f) / w * 2 - 1, v = (y + 0.5f) / h * 2 - 1;
-            float r = MathF.Sqrt(u * u + v * v), a = MathF.Atan2(v, u);
-            float edge = 0.8f + 0.12f * MathF.Cos(a * (3 + k));
-            float cover = Math.Clamp((edge - r) * w / 2, 0, 1);
-            if (cover <= 0) continue;
-            var c = r > edge - 0.12f ? new EColor((byte)(hue.R / 2), (byte)(hue.G / 2), (byte)(hue.B / 2)) : hue;
-            if (u < -0.1f && v < -0.1f && r < 0.45f) c = EColor.Lerp(c, EColor.White, 0.35f);
-            img[x, y] = c.WithAlpha(cover);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                float u = (x + 0.5f) / w * 2 - 1, v = (y + 0.5f) / h * 2 - 1;
+                float r = MathF.Sqrt(u * u + v * v), a = MathF.Atan2(v, u);
+                float edge = 0.8f + 0.12f * MathF.Cos(a * (3 + k));
+                float cover = Math.Clamp((edge - r) * w / 2, 0, 1);
+                if (cover <= 0) continue;
+                var c = r > edge - 0.12f ? new EColor((byte)(hue.R / 2), (byte)(hue.G / 2), (byte)(hue.B / 2)) : hue;
+                if (u < -0.1f && v < -0.1f && r < 0.45f) c = EColor.Lerp(c, EColor.White, 0.35f);
+                img[x, y] = c.WithAlpha(cover);
+            }
         return img;
     }
 }

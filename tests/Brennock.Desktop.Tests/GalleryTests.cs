@@ -55,7 +55,7 @@ public class GalleryTests
 
             Assert.DoesNotContain("ui: button 'Play' clicked", rt.Log.Lines);
             Assert.False(popup.IsOpen, "a tap on the backdrop closes the gallery's popup");
-            Assert.DoesNotContain(rt.Log.Lines, l => l.StartsWith("error"));
+            Assert.DoesNotContain(rt.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
         }
     }
 }

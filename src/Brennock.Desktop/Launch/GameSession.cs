@@ -1,10 +1,10 @@
-using Brennock.Game.Services;
 using Brennock.Engine;
 using Brennock.Engine.Hosting;
 using Brennock.Engine.Prefs;
 using Brennock.Engine.Timing;
 using Brennock.Engine.Web;
 using Brennock.Game;
+using Brennock.Game.Services;
 
 namespace Brennock.Desktop.Launch;
 

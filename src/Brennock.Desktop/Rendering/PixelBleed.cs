@@ -47,22 +47,22 @@ public static class PixelBleed
         {
             next.Clear();
             for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int i = y * w + x;
-                if (filled[i]) continue;
-                int r = 0, g = 0, b = 0, n = 0;
-                for (int dy = -1; dy <= 1; dy++)
-                for (int dx = -1; dx <= 1; dx++)
+                for (int x = 0; x < w; x++)
                 {
-                    int nx = x + dx, ny = y + dy;
-                    if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
-                    int j = ny * w + nx;
-                    if (!filled[j]) continue;
-                    r += px[j * 4]; g += px[j * 4 + 1]; b += px[j * 4 + 2]; n++;
+                    int i = y * w + x;
+                    if (filled[i]) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = x + dx, ny = y + dy;
+                            if ((dx == 0 && dy == 0) || nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
+                            int j = ny * w + nx;
+                            if (!filled[j]) continue;
+                            r += px[j * 4]; g += px[j * 4 + 1]; b += px[j * 4 + 2]; n++;
+                        }
+                    if (n > 0) next.Add((i, (byte)(r / n), (byte)(g / n), (byte)(b / n)));
                 }
-                if (n > 0) next.Add((i, (byte)(r / n), (byte)(g / n), (byte)(b / n)));
-            }
             if (next.Count == 0) return;
             foreach (var (i, r, g, b) in next)
             {

@@ -33,7 +33,7 @@ public sealed class ShapeSheet
         SoftDisc = Uv(sx, sy, 2 * softR, 2 * softR);
         const int wx = 394, wy = 134;
         for (int y = 0; y < 8; y++)
-        for (int xx = 0; xx < 8; xx++) Pixels[((wy + y) * Size + wx + xx) * 4 + 3] = 255;
+            for (int xx = 0; xx < 8; xx++) Pixels[((wy + y) * Size + wx + xx) * 4 + 3] = 255;
         // The middle of the block: filtering there sees only white.
         White = new Vector2((wx + 4f) / Size, (wy + 4f) / Size);
     }
@@ -60,22 +60,22 @@ public sealed class ShapeSheet
     private void DrawDisc(int x0, int y0, int r, bool soft)
     {
         for (int y = 0; y < 2 * r; y++)
-        for (int x = 0; x < 2 * r; x++)
-        {
-            float dx = x + 0.5f - r, dy = y + 0.5f - r;
-            float d = MathF.Sqrt(dx * dx + dy * dy);
-            float a;
-            if (soft)
+            for (int x = 0; x < 2 * r; x++)
             {
-                float t = Math.Clamp(d / r, 0f, 1f);
-                a = (1 - t * t) * (1 - t * t);
+                float dx = x + 0.5f - r, dy = y + 0.5f - r;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a;
+                if (soft)
+                {
+                    float t = Math.Clamp(d / r, 0f, 1f);
+                    a = (1 - t * t) * (1 - t * t);
+                }
+                else
+                {
+                    // Edge at radius r: full coverage up to half a pixel inside, none half a pixel outside.
+                    a = Math.Clamp(r + 0.5f - d, 0f, 1f);
+                }
+                Pixels[((y0 + y) * Size + x0 + x) * 4 + 3] = (byte)MathF.Round(a * 255f);
             }
-            else
-            {
-                // Edge at radius r: full coverage up to half a pixel inside, none half a pixel outside.
-                a = Math.Clamp(r + 0.5f - d, 0f, 1f);
-            }
-            Pixels[((y0 + y) * Size + x0 + x) * 4 + 3] = (byte)MathF.Round(a * 255f);
-        }
     }
 }

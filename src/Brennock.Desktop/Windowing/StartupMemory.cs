@@ -22,7 +22,7 @@ internal static class StartupMemory
 
     private static void TrimNativeHeap()
     {
-        try { MallocTrim(0); }
+        try { _ = MallocTrim(0); } // nothing to do when it frees nothing
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Not glibc (musl, for one): nothing to trim.

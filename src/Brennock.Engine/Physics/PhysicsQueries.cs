@@ -4,9 +4,8 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
-using NVec2 = System.Numerics.Vector2;
 using AXf = nkast.Aether.Physics2D.Common.Transform;
-
+using NVec2 = System.Numerics.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Brennock.Engine.Physics;

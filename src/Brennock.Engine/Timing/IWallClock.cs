@@ -12,13 +12,17 @@ public interface IWallClock
 /// <summary>The machine's clock.</summary>
 public sealed class SystemWallClock : IWallClock
 {
+#pragma warning disable RS0030 // the one place the machine's clock is read; everything else goes through IWallClock
     public DateTimeOffset Now => DateTimeOffset.Now;
+#pragma warning restore RS0030
 }
 
 /// <summary>The machine's clock shifted by a fixed span: a test clock for trying time-based rewards by hand.</summary>
 public sealed class ShiftedWallClock(TimeSpan shift) : IWallClock
 {
-    public DateTimeOffset Now => DateTimeOffset.Now + shift;
+    private readonly SystemWallClock _machine = new();
+
+    public DateTimeOffset Now => _machine.Now + shift;
 }
 
 /// <summary>A clock that moves only when told to (or with the runtime's real time when attached to it).</summary>

@@ -9,9 +9,9 @@ using Brennock.Engine.Ui;
 using Brennock.Game.Characters;
 using Brennock.Game.Core;
 using Brennock.Game.Play;
-using Brennock.Game.Ui.LevelEnd;
 using Brennock.Game.Play.Scripting;
 using Brennock.Game.Ui.Flow;
+using Brennock.Game.Ui.LevelEnd;
 using R3;
 
 namespace Brennock.Desktop.Tests.EndToEnd;

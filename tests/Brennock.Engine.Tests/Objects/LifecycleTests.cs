@@ -115,7 +115,7 @@ public class LifecycleTests
                 break;
             }
         }
-        Assert.Equal(expected, log.Where(l => !l.EndsWith(".FixedUpdate")).ToArray());
+        Assert.Equal(expected, log.Where(l => !l.EndsWith(".FixedUpdate", StringComparison.Ordinal)).ToArray());
     }
 
     [Fact]

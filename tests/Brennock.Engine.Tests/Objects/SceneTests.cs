@@ -8,8 +8,8 @@ public class SceneTests
     public void Loading_a_scene_replaces_everything_but_persistent_objects()
     {
         using var rt = GameRuntime.CreateHeadless(new RuntimeOptions { RethrowComponentErrors = true });
-        rt.Scenes.Register("Menu", _ => new GameObject("MenuThing"));
-        rt.Scenes.Register("Play", _ => new GameObject("PlayThing"));
+        rt.Scenes.Register("Menu", scene => { _ = new GameObject("MenuThing"); });
+        rt.Scenes.Register("Play", scene => { _ = new GameObject("PlayThing"); });
         var host = new HeadlessHost(rt);
 
         rt.Scenes.LoadSceneNow("Menu");
@@ -40,7 +40,7 @@ public class SceneTests
     public void Two_runtimes_do_not_see_each_other()
     {
         using var a = GameRuntime.CreateHeadless();
-        new GameObject("OnlyInA");
+        _ = new GameObject("OnlyInA");
         using var b = GameRuntime.CreateHeadless();
         Assert.Null(GameObject.Find("OnlyInA"));
         a.MakeCurrent();

@@ -40,10 +40,13 @@ public class CallbackTests
         var other = Tween.To(() => 0f, _ => { }, 1f, 1f);
         Action onUpdate = scenario switch
         {
-            "complete-in-update" => () => { if (updates == 3) t!.Complete(); },
-            "kill-in-update" => () => { if (updates == 3) t!.Kill(); },
+            "complete-in-update" => () => { if (updates == 3) t!.Complete(); }
+            ,
+            "kill-in-update" => () => { if (updates == 3) t!.Kill(); }
+            ,
             "kill-other-in-update" => () => other.Kill(),
-            _ => () => { },
+            _ => () => { }
+            ,
         };
         t = Tween.To(() => x, v => x = v, 10f, 0.5f).SetLoops(2)
             .OnUpdate(() => { updates++; onUpdate(); })

@@ -43,7 +43,7 @@ public class LifetimeTests
         Assert.Equal(x, go.Transform.Position.X);
         Assert.Equal(alpha, sprite.Color.A);
         Assert.Equal(0, f.Runtime.Tweens.ActiveCount);
-        Assert.DoesNotContain(f.Runtime.Log.Lines, l => l.StartsWith("error"));
+        Assert.DoesNotContain(f.Runtime.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -185,10 +185,14 @@ public class SequenceTests
         Action build = misuse switch
         {
             "infinite" => () => seq.Append(go.Transform.MoveXTo(1, 1).SetLoops(-1)),
-            "already-playing" => () => { var t = go.Transform.MoveXTo(1, 1); f.Run(1); Tween.Sequence().Append(t); },
-            "twice" => () => { var t = go.Transform.MoveXTo(1, 1); seq.Append(t); Tween.Sequence().Append(t); },
-            "itself" => () => { var outer = Tween.Sequence().Append(seq); seq.Append(outer); },
-            _ => () => { seq.Append(go.Transform.MoveXTo(1, 1)); f.Run(1); seq.Append(go.Transform.MoveYTo(1, 1)); },
+            "already-playing" => () => { var t = go.Transform.MoveXTo(1, 1); f.Run(1); Tween.Sequence().Append(t); }
+            ,
+            "twice" => () => { var t = go.Transform.MoveXTo(1, 1); seq.Append(t); Tween.Sequence().Append(t); }
+            ,
+            "itself" => () => { var outer = Tween.Sequence().Append(seq); seq.Append(outer); }
+            ,
+            _ => () => { seq.Append(go.Transform.MoveXTo(1, 1)); f.Run(1); seq.Append(go.Transform.MoveYTo(1, 1)); }
+            ,
         };
 
         if (misuse == "infinite") Assert.Throws<ArgumentException>(build);
@@ -207,7 +211,7 @@ public class SequenceTests
 
         Assert.Equal(0.5f, seq.Duration);
         Assert.Equal((0f, 1), (move.StartDelay, move.Loops));
-        Assert.Equal(2, f.Runtime.Log.Lines.Count(l => l.StartsWith("warning") && l.Contains("sequence")));
+        Assert.Equal(2, f.Runtime.Log.Lines.Count(l => l.StartsWith("warning", StringComparison.Ordinal) && l.Contains("sequence")));
     }
 
     private sealed class Vector2Comparer(int digits) : IEqualityComparer<Vector2>

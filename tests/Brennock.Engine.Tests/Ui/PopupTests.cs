@@ -1,7 +1,7 @@
-using R3;
 using System.Numerics;
 using Brennock.Engine.Drawing;
 using Brennock.Engine.Ui;
+using R3;
 
 namespace Brennock.Engine.Tests.Ui;
 

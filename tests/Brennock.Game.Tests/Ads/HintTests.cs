@@ -3,8 +3,8 @@ using Brennock.Game.Core;
 using Brennock.Game.Mechanics.Pins;
 using Brennock.Game.Play;
 using Brennock.Game.Play.Hint;
-using Brennock.Game.Ui.LevelEnd;
 using Brennock.Game.Play.Scripting;
+using Brennock.Game.Ui.LevelEnd;
 
 namespace Brennock.Game.Tests.Ads;
 

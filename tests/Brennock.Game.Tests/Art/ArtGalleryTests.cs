@@ -28,7 +28,7 @@ public class ArtGalleryTests
         var missing = ArtKit.Of(rt).Names.Where(n => !drawn.Contains(n)).ToList();
         Assert.True(missing.Count == 0, "not drawn: " + string.Join(", ", missing));
         Assert.Contains(backend.LastFrame, i => i.Kind == DrawKind.Text && i.Text == "gold/coin");
-        Assert.DoesNotContain(rt.Log.Lines, l => l.StartsWith("error") || l.StartsWith("warning"));
+        Assert.DoesNotContain(rt.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -133,7 +133,7 @@ public class GameControllerTests
         Assert.True(gc.loadErrorPanel!.ActiveInHierarchy);
         Assert.Equal(GameController.NoMoreLevelsText, gc.txtLoadError!.Text);
         Assert.NotNull(gc.LoadError);
-        Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.StartsWith("error:"));
+        Assert.DoesNotContain(host.Runtime.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -44,8 +44,12 @@ public sealed class GiftGrantTests
         var after = Snapshot.Of(rt);
         Assert.Equal(before with
         {
-            Coin = before.Coin + coin, Heart = before.Heart + heart, FreeSpin = before.FreeSpin + spins,
-            Pieces1 = before.Pieces1 + p1, Pieces2 = before.Pieces2 + p2, Pieces3 = before.Pieces3 + p3,
+            Coin = before.Coin + coin,
+            Heart = before.Heart + heart,
+            FreeSpin = before.FreeSpin + spins,
+            Pieces1 = before.Pieces1 + p1,
+            Pieces2 = before.Pieces2 + p2,
+            Pieces3 = before.Pieces3 + p3,
         }, after);
     }
 

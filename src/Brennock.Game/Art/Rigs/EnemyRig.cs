@@ -27,9 +27,9 @@ public static class EnemyRig
     public static SkeletonData Build(ArtKit kit)
     {
         var b = HumanoidSkeleton.Start(Name, HumanoidBuild.Goblin, BackTint, new HumanoidLayers
-            {
-                OverHead = [new("hat", Head, "hat"), new(WeaponSlot, HandFront, "weapon")],
-            })
+        {
+            OverHead = [new("hat", Head, "hat"), new(WeaponSlot, HandFront, "weapon")],
+        })
             .AttachBody(kit, "enemy")
             .Skin(EnemyAnims.SwordSkin, s => s.Attach(WeaponSlot, "weapon", kit.Get(ArtNames.Sword), rotation: 60))
             .Skin(EnemyAnims.AxeSkin, s => s

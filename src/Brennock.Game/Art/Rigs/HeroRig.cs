@@ -53,10 +53,10 @@ public static class HeroRig
     public static SkeletonData Build(ArtKit kit)
     {
         var b = HumanoidSkeleton.Start(Name, HumanoidBuild.Hero, BackTint, new HumanoidLayers
-            {
-                Behind = [new("cape", Torso, "cape")],
-                OverHead = [new("hat", Head, "hat"), new(WeaponSlot, HandFront)],
-            })
+        {
+            Behind = [new("cape", Torso, "cape")],
+            OverHead = [new("hat", Head, "hat"), new(WeaponSlot, HandFront)],
+        })
             .Attach(WeaponSlot, "sword", kit.Get(ArtNames.Sword), rotation: 60)
             .DefaultMix(0.12f);
         foreach (var e in Enum.GetValues<Expression>())

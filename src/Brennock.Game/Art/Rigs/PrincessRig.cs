@@ -24,13 +24,13 @@ public static class PrincessRig
     public static SkeletonData Build(ArtKit kit)
     {
         var b = HumanoidSkeleton.Start(Name, HumanoidBuild.Princess, BackTint, new HumanoidLayers
-            {
-                Behind = [new("hair_back", Head, "hair_back")],
-                OverBackArm = [new("cuff_back", HandBack, null, BackTint)],
-                OverTorso = [new("skirt", Hip, "skirt"), new("chain_back", HandBack)],
-                OverHead = [new("chain", HandFront)],
-                InFront = [new("cuff_front", HandFront)],
-            })
+        {
+            Behind = [new("hair_back", Head, "hair_back")],
+            OverBackArm = [new("cuff_back", HandBack, null, BackTint)],
+            OverTorso = [new("skirt", Hip, "skirt"), new("chain_back", HandBack)],
+            OverHead = [new("chain", HandFront)],
+            InFront = [new("cuff_front", HandFront)],
+        })
             .Attach("hair_back", "hair_back", kit.Get("princess/hair_back"), 0.03f)
             .AttachBody(kit, "princess")
             .Attach("skirt", "skirt", kit.Get("princess/skirt"), 0.01f, 0.14f)

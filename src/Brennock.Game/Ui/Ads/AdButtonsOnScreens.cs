@@ -5,8 +5,8 @@ using Brennock.Engine.Ui;
 using Brennock.Game.Ads;
 using Brennock.Game.Art;
 using Brennock.Game.Play;
-using Brennock.Game.Ui.LevelEnd;
 using Brennock.Game.Ui.Flow;
+using Brennock.Game.Ui.LevelEnd;
 
 namespace Brennock.Game.Ui.Ads;
 

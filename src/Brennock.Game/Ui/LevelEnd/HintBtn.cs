@@ -1,6 +1,6 @@
 using Brennock.Engine;
-using Brennock.Game.Core;
 using Brennock.Game.Ads;
+using Brennock.Game.Core;
 using Brennock.Game.Play;
 using Brennock.Game.Play.Hint;
 using R3;

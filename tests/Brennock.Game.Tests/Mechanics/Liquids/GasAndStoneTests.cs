@@ -26,7 +26,7 @@ public class GasAndStoneTests
         f.Seconds(3);
 
         Assert.Equal(struck, who.Damages.Contains(ObjectDamageType.Gas));
-        Assert.Equal(struck, who.DeadlyContacts.Any(c => c.EndsWith(":Gas")));
+        Assert.Equal(struck, who.DeadlyContacts.Any(c => c.EndsWith(":Gas", StringComparison.Ordinal)));
         Assert.InRange(gas.ranGas, 1.5f, 3f);
     }
 

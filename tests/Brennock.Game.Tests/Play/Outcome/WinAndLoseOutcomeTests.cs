@@ -2,8 +2,8 @@ using Brennock.Engine.Ui;
 using Brennock.Game.Core;
 using Brennock.Game.Play;
 using Brennock.Game.Play.Outcome;
-using Brennock.Game.Ui.LevelEnd;
 using Brennock.Game.Tests.Ui.Flow;
+using Brennock.Game.Ui.LevelEnd;
 
 namespace Brennock.Game.Tests.Play.Outcome;
 
