@@ -14,11 +14,13 @@ using static Raylib_cs.Raylib;
 /// </summary>
 internal static class LevelFrames
 {
-    public static int Run(int level, int frames, int width, int height)
+    public static int Run(int level, int frames, int width, int height) => Run("PlayGame", level, frames, width, height);
+
+    public static int Run(string sceneName, int? level, int frames, int width, int height)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "brennock-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(dataDir);
-        var plan = new LaunchPlan { Arguments = new Arguments { Level = level, Scene = "PlayGame", Window = (width, height) }, DataDir = dataDir };
+        var plan = new LaunchPlan { Arguments = new Arguments { Level = level, Scene = sceneName, Window = (width, height) }, DataDir = dataDir };
         var (runtime, scene) = GameSession.Create(plan);
         SetTraceLogLevel(TraceLogLevel.Error);
         InitWindow(width, height, "Brennock level bench");
@@ -75,8 +77,9 @@ internal static class LevelFrames
         }
         long liquidPasses = backend.LiquidPasses - passes0;
         int gcs = GC.CollectionCount(0) - gc0;
-        Stats.Report($"level {level} update", updateTimes);
-        Stats.Report($"level {level} draw", levelTimes);
+        string name = level is { } n ? $"level {n}" : sceneName;
+        Stats.Report($"{name} update", updateTimes);
+        Stats.Report($"{name} draw", levelTimes);
         Stats.Report($"yardstick: {quads} quads", yardTimes);
         Console.WriteLine(FormattableString.Invariant(
             $"ratio (p50) {Stats.P(levelTimes, 0.5) / Stats.P(yardTimes, 0.5):0.00}x   ratio (mean) {levelTimes.Average() / yardTimes.Average():0.00}x   quad side {side:0} px, {changes / warmup:0} texture changes a frame"));

@@ -13,6 +13,7 @@ using EColor = Brennock.Engine.Drawing.Color;
 //                beside an empty frame, sprites only and liquid only, measured the same way in the same run
 //   level N [F] [WxH]  the game's level N in play, F measured frames, beside the same number of plain textured quads
 //                covering the same pixels, measured the same way in the same run (the yardstick for the draw path)
+//   scene NAME [F]  a registered scene (default "LiquidGallery") drawn the same way, F measured frames (default 400)
 //   bare [F]     a bare raylib window drawing F empty frames: the yardstick for cold start and resident memory
 //                (time it, and the game with --frames, as whole processes side by side)
 //   hello        prints one line and exits
@@ -31,6 +32,12 @@ if (mode == "level")
     int count = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
     var wh = (args.Length > 3 ? args[3] : "1080x1920").Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
     return LevelFrames.Run(level, count, wh[0], wh[1]);
+}
+if (mode == "scene")
+{
+    string name = args.Length > 1 ? args[1] : "LiquidGallery";
+    int count = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 400;
+    return LevelFrames.Run(name, null, count, 1080, 1920);
 }
 int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
 var size = (args.Length > 2 ? args[2] : "1080x1920").Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();

@@ -84,7 +84,7 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
                     * offset;
         var items = list.Items;
         // Every liquid's density first, off screen, before anything goes to the window.
-        _liquid.Prepare(items, world, offset, _vp, _sheet, _sheetTexture.Id);
+        _liquid.Prepare(items, world, offset, _vp);
 
         BeginDrawing();
         // A clear is far cheaper than filling the window with a quad; the bars need the quad.

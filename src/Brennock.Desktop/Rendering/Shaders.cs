@@ -34,21 +34,6 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Adds a particle's soft disc to the density picture: the disc's coverage times the vertex colour, which names
-    /// the channel the particle's liquid is kept in (and how much one disc adds).
-    /// </summary>
-    public const string LiquidDensity = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main() {
-            finalColor = fragColor * texture(texture0, fragTexCoord).a;
-        }
-        """;
-
-    /// <summary>
     /// Turns one channel of a density picture (soft discs added up, the channel picked by <c>channel</c>) into a liquid surface: opaque where the density passes
     /// the threshold with a one-pixel soft edge, lighter just inside the edge (a rim), and a highlight where the
     /// density falls off upward (the top surface catches the light).
