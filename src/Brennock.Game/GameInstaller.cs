@@ -26,5 +26,6 @@ public static class GameInstaller
         Ads.AdsInstaller.Install(runtime);
         Ui.Ads.AdsUiInstaller.Install(runtime);
         Ui.Rating.RatingInstaller.Install(runtime);
+        Ui.Heroes.HeroesUiInstaller.Install(runtime);
     }
 }

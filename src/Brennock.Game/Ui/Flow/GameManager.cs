@@ -48,6 +48,7 @@ public sealed class GameManager : PersistentSingleton<GameManager>
         Install<Gifts.SpinPopup.Message>(Gifts.SpinPopup.Canvas, passMessage: false);
         Install<Gifts.VideoGiftPopup.Message>(Gifts.VideoGiftPopup.Canvas, passMessage: false);
         Install<Gifts.GetAGiftPopup.Message>(Gifts.GetAGiftPopup.Canvas, passMessage: true);
+        foreach (var row in PopupRows.For(Runtime).Rows) row(this);
     }
 
     /// <summary>

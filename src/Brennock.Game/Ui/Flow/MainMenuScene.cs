@@ -48,6 +48,11 @@ public static class MainMenuScene
         var top = UiFactory.CreateElement("TopBar", canvas).StretchTop(190);
         var coins = Pill(top, "Coins", UiIcon.Coin, new Vector2(40, 40));
         menu.CoinText = coins;
+        coins.GameObject.AddComponent<Coins.CoinUI>()._coin = coins;
+        coins.RectTransform!.Stretch(90, 4, 50, 4); // room for the plus on the pill's end
+        var addCoins = FlowKit.Button(top, "BtnAddCoin", "+", FrameStyle.ButtonGreen, new Vector2(76, 76), null, 60);
+        addCoins.At(Vector2.Zero, new Vector2(272, 80));
+        addCoins.GameObject.AddComponent<Coins.ShowCoinPopupBtn>();
         var hearts = Pill(top, "Hearts", UiIcon.Heart, new Vector2(330, 40));
         var heartTimer = FlowKit.Text(hearts, "Countdown", "", 34, Color.White);
         heartTimer.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(20, 50), new Vector2(250, 50));
@@ -73,6 +78,7 @@ public static class MainMenuScene
         var heroSpot = UiFactory.CreateElement("HeroSpot", canvas);
         heroSpot.Place(new Vector2(0.5f, 0), new Vector2(-40, 855), new Vector2(400, 420));
         var hero = UiRig.Create(heroSpot, HeroRig.Name, HeroAnims.Idle, 330);
+        hero.GameObject.AddComponent<Heroes.MenuHeroSkin>();
         var chest = UiFactory.CreateImage("Chest", canvas, Color.White);
         chest.Sprite = ArtKit.Of(runtime).ChestClosed;
         chest.PreserveAspect = true;
@@ -92,6 +98,13 @@ public static class MainMenuScene
         fade.Parts.Add(new AnimUiFade.Part(heroSpot, new Vector2(-1100, 0), 0.5f, 0.15f));
         fade.Parts.Add(new AnimUiFade.Part(ledge, new Vector2(-1100, 0), 0.5f, 0.15f));
         fade.Parts.Add(new AnimUiFade.Part(chest, new Vector2(1100, 0), 0.5f, 0.15f));
+        // The right column mirrors the gifts on the left: the coin shop, then the heroes.
+        var shop = Gifts.GiftButtons.Create(canvas, "BtnShop", UiIcon.Shop, FrameStyle.ButtonYellow, "Shop", new Vector2(960, 800)).Button;
+        shop.GameObject.AddComponent<Coins.ShowCoinPopupBtn>();
+        var heroes = Gifts.GiftButtons.Create(canvas, "BtnHero", UiIcon.Star, FrameStyle.ButtonPurple, "Heroes", new Vector2(960, 1020)).Button;
+        heroes.GameObject.AddComponent<Heroes.SelectHeroBtn>();
+        fade.Parts.Add(new AnimUiFade.Part(heroes.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
+        fade.Parts.Add(new AnimUiFade.Part(shop.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
         fade.PlayButton = menu.PlayBtn;
         _ = hero;
 

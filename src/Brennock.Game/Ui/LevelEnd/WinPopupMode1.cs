@@ -99,6 +99,8 @@ public class WinPopupMode1 : PopupBase
         MusicManager.Instance?.StopMusic();
         ChooseButtons();
         Show();
+        // The logic pays right after this: announcing the flight first lets the counter hold the gold for the coins.
+        Runtime.Bus.Publish(new Coins.CoinEffect.Message(reward.goldreward));
         PlayBurst();
         OnShown();
     }

@@ -120,7 +120,8 @@ public sealed class SceneFlowTests
         FlowScenes.EnsurePersistentObjects(rig.Runtime);
         rig.RunSeconds(0.1);
         var manager = GameManager.Instance!;
-        Assert.Equal([GameManager.CanvasNoInternet, GameManager.CanvasNoEnoughMode4, GameManager.CanvasFinish, GameManager.CanvasReceivedItem, Brennock.Game.Ui.Gifts.SpinPopup.Canvas, Brennock.Game.Ui.Gifts.VideoGiftPopup.Canvas, Brennock.Game.Ui.Gifts.GetAGiftPopup.Canvas], manager.Installed);
+        Assert.Equal([GameManager.CanvasNoInternet, GameManager.CanvasNoEnoughMode4, GameManager.CanvasFinish, GameManager.CanvasReceivedItem, Brennock.Game.Ui.Gifts.SpinPopup.Canvas, Brennock.Game.Ui.Gifts.VideoGiftPopup.Canvas, Brennock.Game.Ui.Gifts.GetAGiftPopup.Canvas,
+            Brennock.Game.Ui.Heroes.ShopHeroPopup.Path, Brennock.Game.Ui.Coins.ShopCoinPopup.Path, Brennock.Game.Ui.Heroes.NotifyGetAHero.Path, Brennock.Game.Ui.Heroes.FreeGetHeroPopup.Path], manager.Installed);
 
         rig.Runtime.Bus.Publish(new NoInternetPopup.Message());
         rig.Runtime.Bus.Publish(new NoInternetPopup.Message());

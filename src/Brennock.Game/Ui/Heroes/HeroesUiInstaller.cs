@@ -1,0 +1,39 @@
+using Brennock.Engine;
+using Brennock.Game.Core;
+using Brennock.Game.Play.Outcome;
+using Brennock.Game.Ui.Coins;
+using Brennock.Game.Ui.Flow;
+using Brennock.Game.Ui.LevelEnd;
+
+namespace Brennock.Game.Ui.Heroes;
+
+/// <summary>Puts the hero shop, the coin shop, the new-hero notice and the free-hero offer into a runtime.</summary>
+public static class HeroesUiInstaller
+{
+    public static void Install(GameRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var popups = PopupCatalog.For(runtime);
+        popups.Register(ShopHeroPopup.Path, ShopHeroPopup.Build);
+        popups.Register(ShopCoinPopup.Path, ShopCoinPopup.Build);
+        popups.Register(NotifyGetAHero.Path, NotifyGetAHero.Build);
+        popups.Register(FreeGetHeroPopup.Path, FreeGetHeroPopup.Build);
+        var rows = PopupRows.For(runtime);
+        rows.Add<ShopHeroPopup.Message>(ShopHeroPopup.Path, passMessage: false);
+        rows.Add<ShopCoinPopup.Message>(ShopCoinPopup.Path, passMessage: false);
+        rows.Add<SkinHero.UnlockedMessage>(NotifyGetAHero.Path, passMessage: true);
+        rows.Add<FreeGetHeroPopup.Message>(FreeGetHeroPopup.Path, passMessage: true);
+
+        // After the free-hero level, the offer comes before the win screen (which shows when it closes), as long as
+        // the offered hero is not the player's yet.
+        var hooks = OutcomeHooks.For(runtime);
+        var earlier = hooks.BeforeWinScreen;
+        hooks.BeforeWinScreen = (level, show) =>
+        {
+            if (earlier is not null && earlier(level, show)) return true;
+            if (level != WinLogicMode1.LvToGetFreeHero || GetFreeHero.Load(runtime) is not { unlock: false }) return false;
+            runtime.Bus.Publish(new FreeGetHeroPopup.Message(show));
+            return true;
+        };
+    }
+}
