@@ -7,7 +7,9 @@ namespace Brennock.Game.Tests.Play;
 /// <summary>
 /// A long session plays level after level in one runtime: nothing a level makes may outlive it. Playing the same
 /// levels a second time leaves the managed heap where the first time did (the longer soak is in the bench).
+/// The heap is the whole process's, so the test runs alone: another test allocating beside it would read as growth.
 /// </summary>
+[Collection(nameof(HeapMeasuringCollection))]
 public sealed class LongSessionTests
 {
     private const int Levels = 8;
@@ -41,3 +43,7 @@ public sealed class LongSessionTests
         Assert.True(afterFour - afterTwo < 256 * 1024, $"the heap grew from {afterTwo / 1024} KB to {afterFour / 1024} KB over two more rounds");
     }
 }
+
+/// <summary>Tests that measure the process-wide managed heap; xunit runs this collection with no other test beside it.</summary>
+[CollectionDefinition(nameof(HeapMeasuringCollection), DisableParallelization = true)]
+public sealed class HeapMeasuringCollection;

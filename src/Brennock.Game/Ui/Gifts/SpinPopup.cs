@@ -235,7 +235,7 @@ public sealed class SpinPopup : PopupBase, IPopup
         hub.RaycastTarget = false;
         hub.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
         var pointer = FlowKit.Icon(rim, UiIcon.Next, 130);
-        pointer.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, -40), new Vector2(130, 130));
+        pointer.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(130, 130), new Vector2(0.5f, 0.5f));
         pointer.Transform.LocalRotation = -90;
 
         popup.FreeSpinBtn = FlowKit.Button(panel, "FreeSpinBtn", "Free", FrameStyle.ButtonGreen, new Vector2(400, 150), UiIcon.Spin);
