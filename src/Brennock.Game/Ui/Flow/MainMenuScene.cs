@@ -30,6 +30,12 @@ public static class MainMenuScene
     /// <summary>Centre of the online-gift button (canvas units).</summary>
     public static readonly Vector2 OnlineGiftButtonCenter = new(960, 1020);
 
+    /// <summary>Centre of the hero-shop button (canvas units).</summary>
+    public static readonly Vector2 HeroButtonCenter = new(120, 1240);
+
+    /// <summary>Centre of the coin-shop button (canvas units).</summary>
+    public static readonly Vector2 ShopButtonCenter = new(960, 1240);
+
     /// <summary>Builds the menu into the active scene.</summary>
     public static void Build(Scene scene)
     {
@@ -98,12 +104,12 @@ public static class MainMenuScene
         fade.Parts.Add(new AnimUiFade.Part(heroSpot, new Vector2(-1100, 0), 0.5f, 0.15f));
         fade.Parts.Add(new AnimUiFade.Part(ledge, new Vector2(-1100, 0), 0.5f, 0.15f));
         fade.Parts.Add(new AnimUiFade.Part(chest, new Vector2(1100, 0), 0.5f, 0.15f));
-        // The right column mirrors the gifts on the left: the coin shop, then the heroes.
-        var shop = Gifts.GiftButtons.Create(canvas, "BtnShop", UiIcon.Shop, FrameStyle.ButtonYellow, "Shop", new Vector2(960, 800)).Button;
+        // Under the gift columns: the heroes on the left, the coin shop on the right.
+        var shop = Gifts.GiftButtons.Create(canvas, "BtnShop", UiIcon.Shop, FrameStyle.ButtonYellow, "Shop", ShopButtonCenter).Button;
         shop.GameObject.AddComponent<Coins.ShowCoinPopupBtn>();
-        var heroes = Gifts.GiftButtons.Create(canvas, "BtnHero", UiIcon.Star, FrameStyle.ButtonPurple, "Heroes", new Vector2(960, 1020)).Button;
+        var heroes = Gifts.GiftButtons.Create(canvas, "BtnHero", UiIcon.Star, FrameStyle.ButtonPurple, "Heroes", HeroButtonCenter).Button;
         heroes.GameObject.AddComponent<Heroes.SelectHeroBtn>();
-        fade.Parts.Add(new AnimUiFade.Part(heroes.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
+        fade.Parts.Add(new AnimUiFade.Part(heroes.GetComponent<RectTransform>()!, new Vector2(-700, 0), 0.45f, 0.1f));
         fade.Parts.Add(new AnimUiFade.Part(shop.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
         fade.PlayButton = menu.PlayBtn;
         _ = hero;

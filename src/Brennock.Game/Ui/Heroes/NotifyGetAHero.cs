@@ -68,9 +68,9 @@ public sealed class NotifyGetAHero : PopupBase, IPopup
         popup._skeleton = UiRig.Create(spot, HeroRig.Name, HeroAnims.Armed(HeroAnims.Win), 320).Rig;
         popup._name = FlowKit.Text(panel, "Name", "", 80, Color.White);
         popup._name.Color = Color.FromHex("#FFC93C");
-        popup._name.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -230), new Vector2(700, 110));
+        popup._name.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -195), new Vector2(700, 110));
         var hint = FlowKit.Text(panel, "Hint", "Choose him in the hero shop", 44, FlowKit.Ink);
-        hint.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(700, 70));
+        hint.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -95), new Vector2(700, 70));
         return popup.GameObject.Root;
     }
 }
