@@ -180,53 +180,73 @@ internal sealed class LiquidSolver
         if (from < to) Scan(e, from, to, cx, cy);
     }
 
+    // The hottest loop of a step: arrays are read into locals (a field is read again after every store) and room for
+    // every pair the range could give is made once, so a pair is four plain stores.
     private void Scan(int e, int from, int to, int cx, int cy)
     {
+        ReservePairs(to - from);
         var cellX = _particleHash.EntryCellX;
         var cellY = _particleHash.EntryCellY;
-        float xi = _denseX[e], yi = _denseY[e], ri = _denseR[e];
-        int cati = _denseCategory[e], maski = _denseMask[e];
+        var denseX = _denseX;
+        var denseY = _denseY;
+        var denseR = _denseR;
+        var denseCategory = _denseCategory;
+        var denseMask = _denseMask;
+        var denseId = _denseId;
+        var pairA = PairA;
+        var pairB = PairB;
+        var pairH = _pairH;
+        var pairQ = _pairQ;
+        int pairs = PairCount;
+        float xi = denseX[e], yi = denseY[e], ri = denseR[e];
+        int cati = denseCategory[e], maski = denseMask[e], idi = denseId[e];
         for (int f = from; f < to; f++)
         {
             if (cellX[f] != cx || cellY[f] != cy) continue;
-            if ((maski & _denseCategory[f]) == 0 || (_denseMask[f] & cati) == 0) continue;
-            float dx = _denseX[f] - xi, dy = _denseY[f] - yi;
-            float hij = KernelPerRadii * (ri + _denseR[f]);
+            if ((maski & denseCategory[f]) == 0 || (denseMask[f] & cati) == 0) continue;
+            float dx = denseX[f] - xi, dy = denseY[f] - yi;
+            float hij = KernelPerRadii * (ri + denseR[f]);
             float d2 = dx * dx + dy * dy;
             if (d2 >= hij * hij) continue;
-            AddPair(_denseId[e], _denseId[f], hij, MathF.Sqrt(d2) / hij);
+            pairA[pairs] = idi;
+            pairB[pairs] = denseId[f];
+            pairH[pairs] = hij;
+            pairQ[pairs] = MathF.Sqrt(d2) / hij;
+            pairs++;
         }
+        PairCount = pairs;
     }
 
-    private void AddPair(int i, int j, float h, float q)
+    private void ReservePairs(int more)
     {
-        if (PairCount == PairA.Length)
-        {
-            int n = Math.Max(1024, PairCount * 2);
-            Array.Resize(ref PairA, n); Array.Resize(ref PairB, n);
-            Array.Resize(ref _pairQ, n); Array.Resize(ref _pairNx, n); Array.Resize(ref _pairNy, n); Array.Resize(ref _pairH, n);
-        }
-        PairA[PairCount] = i;
-        PairB[PairCount] = j;
-        _pairH[PairCount] = h;
-        _pairQ[PairCount] = q;
-        PairCount++;
+        if (PairCount + more <= PairA.Length) return;
+        int n = Math.Max(1024, Math.Max(PairCount + more, PairA.Length * 2));
+        Array.Resize(ref PairA, n); Array.Resize(ref PairB, n);
+        Array.Resize(ref _pairQ, n); Array.Resize(ref _pairNx, n); Array.Resize(ref _pairNy, n); Array.Resize(ref _pairH, n);
     }
 
     /// <summary>Neighbours share their velocity in proportion to their viscosity and closeness: lava moves as one, water splashes.</summary>
     private void ApplyViscosity()
     {
         var p = _p;
-        for (int k = 0; k < PairCount; k++)
+        var viscosity = p.Viscosity;
+        var mass = p.Mass;
+        var velX = p.VelX;
+        var velY = p.VelY;
+        var pairA = PairA;
+        var pairB = PairB;
+        var pairQ = _pairQ;
+        int pairs = PairCount;
+        for (int k = 0; k < pairs; k++)
         {
-            int i = PairA[k], j = PairB[k];
-            float c = 0.5f * (p.Viscosity[i] + p.Viscosity[j]);
+            int i = pairA[k], j = pairB[k];
+            float c = 0.5f * (viscosity[i] + viscosity[j]);
             if (c <= 0) continue;
-            float w = c * (1f - _pairQ[k]); // closeness at the start of the step
-            float mi = p.Mass[i], mj = p.Mass[j], inv = 1f / (mi + mj);
-            float dvx = (p.VelX[j] - p.VelX[i]) * w, dvy = (p.VelY[j] - p.VelY[i]) * w;
-            p.VelX[i] += dvx * mj * inv; p.VelY[i] += dvy * mj * inv;
-            p.VelX[j] -= dvx * mi * inv; p.VelY[j] -= dvy * mi * inv;
+            float w = c * (1f - pairQ[k]); // closeness at the start of the step
+            float mi = mass[i], mj = mass[j], inv = 1f / (mi + mj);
+            float dvx = (velX[j] - velX[i]) * w, dvy = (velY[j] - velY[i]) * w;
+            velX[i] += dvx * mj * inv; velY[i] += dvy * mj * inv;
+            velX[j] -= dvx * mi * inv; velY[j] -= dvy * mi * inv;
         }
     }
 
@@ -250,38 +270,48 @@ internal sealed class LiquidSolver
         var p = _p;
         var density = _density;
         var near = _nearDensity;
-        for (int k = 0; k < PairCount; k++)
+        var posX = p.PosX;
+        var posY = p.PosY;
+        var mass = p.Mass;
+        var pairA = PairA;
+        var pairB = PairB;
+        var pairH = _pairH;
+        var pairQ = _pairQ;
+        var pairNx = _pairNx;
+        var pairNy = _pairNy;
+        int pairs = PairCount;
+        for (int k = 0; k < pairs; k++)
         {
-            int i = PairA[k], j = PairB[k];
-            float dx = p.PosX[j] - p.PosX[i], dy = p.PosY[j] - p.PosY[i];
+            int i = pairA[k], j = pairB[k];
+            float dx = posX[j] - posX[i], dy = posY[j] - posY[i];
             float d = MathF.Sqrt(dx * dx + dy * dy);
-            float q = d / _pairH[k];
-            if (q >= 1f) { _pairQ[k] = 1f; continue; }
+            float q = d / pairH[k];
+            if (q >= 1f) { pairQ[k] = 1f; continue; }
             float inv = d > 1e-9f ? 1f / d : 0f;
-            _pairQ[k] = q;
-            _pairNx[k] = d > 1e-9f ? dx * inv : 0f;
-            _pairNy[k] = d > 1e-9f ? dy * inv : 1f; // two particles on one spot: part them vertically
+            pairQ[k] = q;
+            pairNx[k] = d > 1e-9f ? dx * inv : 0f;
+            pairNy[k] = d > 1e-9f ? dy * inv : 1f; // two particles on one spot: part them vertically
             float u = 1f - q, u2 = u * u;
             density[i] += u2; density[j] += u2;
             near[i] += u2 * u; near[j] += u2 * u;
         }
         float rest = RestDensity;
-        for (int k = 0; k < PairCount; k++)
+        for (int k = 0; k < pairs; k++)
         {
-            float q = _pairQ[k];
+            float q = pairQ[k];
             if (q >= 1f) continue;
-            int i = PairA[k], j = PairB[k];
+            int i = pairA[k], j = pairB[k];
             float u = 1f - q;
             float pressure = 0.5f * (density[i] + density[j]) - rest;
             float nearPressure = 0.5f * (near[i] + near[j]);
-            float push = _pairH[k] * (Stiffness * pressure * u + NearStiffness * nearPressure * u * u);
+            float push = pairH[k] * (Stiffness * pressure * u + NearStiffness * nearPressure * u * u);
             // A tightly packed pool eases apart instead of bursting: no pair moves more than a tenth of a radius a step.
-            float limit = MaxPairPush * _pairH[k];
+            float limit = MaxPairPush * pairH[k];
             push = Math.Clamp(push, -limit, limit);
-            float mi = p.Mass[i], mj = p.Mass[j], invM = 1f / (mi + mj);
-            float sx = _pairNx[k] * push, sy = _pairNy[k] * push;
-            p.PosX[i] -= sx * mj * invM; p.PosY[i] -= sy * mj * invM;
-            p.PosX[j] += sx * mi * invM; p.PosY[j] += sy * mi * invM;
+            float mi = mass[i], mj = mass[j], invM = 1f / (mi + mj);
+            float sx = pairNx[k] * push, sy = pairNy[k] * push;
+            posX[i] -= sx * mj * invM; posY[i] -= sy * mj * invM;
+            posX[j] += sx * mi * invM; posY[j] += sy * mi * invM;
         }
     }
 
