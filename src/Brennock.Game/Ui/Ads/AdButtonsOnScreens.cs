@@ -22,7 +22,9 @@ public static class AdButtonsOnScreens
     /// <summary>Adds the buttons to the screens of the scene being built.</summary>
     public static void Build(Scene scene, Canvas levelCanvas)
     {
-        if (GameObject.FindObjectOfType<WinPopupMode1>(includeInactive: true) is { Panel: { } winPanel } win) AddToWin(win, winPanel);
+        // Every win screen of the scene gets them; the level's prize type decides which one ever opens.
+        foreach (var win in GameObject.FindObjectsOfType<WinPopupMode1>(includeInactive: true))
+            if (win.Panel is { } winPanel) AddToWin(win, winPanel);
         if (GameObject.FindObjectOfType<PausePopup>(includeInactive: true) is { Panel: { } pausePanel }) AddToPause(pausePanel);
         AddToLevel(levelCanvas);
     }

@@ -25,10 +25,10 @@ public static class MainMenuScene
     public static readonly Vector2 SpinButtonCenter = new(120, 1020);
 
     /// <summary>Centre of the video-gift button (canvas units).</summary>
-    public static readonly Vector2 VideoGiftButtonCenter = new(960, 1220);
+    public static readonly Vector2 VideoGiftButtonCenter = new(960, 800);
 
     /// <summary>Centre of the online-gift button (canvas units).</summary>
-    public static readonly Vector2 OnlineGiftButtonCenter = new(120, 1220);
+    public static readonly Vector2 OnlineGiftButtonCenter = new(960, 1020);
 
     /// <summary>Centre of the hero-shop button (canvas units).</summary>
     public static readonly Vector2 HeroButtonCenter = new(120, 1240);
@@ -128,9 +128,9 @@ public static class MainMenuScene
         gifts.OnlineBtn = online.Button;
         gifts.OnlineBadge = online.Badge;
         gifts.OnlineText = online.Caption;
-        foreach (var b in new[] { daily.Button, spin.Button, online.Button })
+        foreach (var b in new[] { daily.Button, spin.Button })
             fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(-400, 0), 0.4f, 0.1f));
-        foreach (var b in new[] { video.Button })
+        foreach (var b in new[] { video.Button, online.Button })
             fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(400, 0), 0.4f, 0.1f));
 
         BuildSettings(menu);

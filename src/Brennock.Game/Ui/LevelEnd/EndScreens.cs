@@ -28,37 +28,83 @@ public static class EndScreens
     /// <summary>Registers the viewing scene.</summary>
     public static void Register(GameRuntime runtime) => runtime.Scenes.Register(SceneName, BuildViewer);
 
-    /// <summary>The three screens made.</summary>
+    /// <summary>The screens that handle the current level: one win screen, one lose screen and the pause screen.</summary>
     public sealed record Screens(WinPopupMode1 Win, LosePopupMode1 Lose, PausePopup Pause);
 
-    /// <summary>Makes the three screens, hidden.</summary>
+    /// <summary>
+    /// Makes every screen, hidden: a win and a lose screen for treasure levels and for battle levels, of which the
+    /// level's prize type wakes one of each, and the pause screen. Returns the ones that handle this level.
+    /// </summary>
     public static Screens Build()
     {
-        return new Screens(BuildWin(), BuildLose(), BuildPause());
+        var wins = new WinPopupMode1[]
+        {
+            BuildWin<WinPopupMode1_2>("CanvasWinTreasure", "You Win!", "#FFC93C", TreasurePicture(), UiIcon.Coin),
+            BuildBattleWin(),
+        };
+        var loses = new LosePopupMode1[] { BuildLose<LosePopupMode1>("CanvasLose", "Oh no!"), BuildBattleLose() };
+        return new Screens(
+            wins.FirstOrDefault(w => w.HandlesLevel) ?? wins[0],
+            loses.FirstOrDefault(l => l.HandlesLevel) ?? loses[0],
+            BuildPause());
     }
 
-    private static WinPopupMode1 BuildWin()
+    /// <summary>The gold pile on gold levels, the open chest on the others.</summary>
+    private static Sprite TreasurePicture()
     {
-        var popup = FlowKit.Popup<WinPopupMode1>("CanvasWin", new Vector2(900, 1060), "Level complete", Order);
+        return PrizeTypeFilter.TypeOfCurrentLevel(GameRuntime.Current) == MapType.Gold ? ArtKit.Current.GoldPile : ArtKit.Current.ChestOpen;
+    }
+
+    private static WinPopupMode1_3 BuildBattleWin()
+    {
+        var popup = BuildWin<WinPopupMode1_3>("CanvasWinBattle", "Victory!", "#FF8A3C", ArtKit.Current.Sword, UiIcon.Star, prizeHeight: 200);
+        popup.Background = Light(popup);
+        return popup;
+    }
+
+    private static LosePopupMode1_2 BuildBattleLose()
+    {
+        var popup = BuildLose<LosePopupMode1_2>("CanvasLoseBattle", "Defeated!");
+        popup.Background = Light(popup);
+        return popup;
+    }
+
+    /// <summary>A soft light over the whole window, under the panel, that the battle screens bring up as they open.</summary>
+    private static Image Light(PopupBase popup)
+    {
+        var light = UiFactory.CreateImage("Background", popup, Color.FromHex("#FFF6D8"));
+        light.RectTransform!.Stretch();
+        light.RaycastTarget = false;
+        light.Alpha = 0;
+        // Above the dimming blocker (first child), below the panel.
+        light.Transform.SetSiblingIndex(1);
+        return light;
+    }
+
+    private static T BuildWin<T>(string canvas, string caption, string captionColor, Sprite prize, UiIcon burstIcon, float prizeHeight = 230) where T : WinPopupMode1, new()
+    {
+        var popup = FlowKit.Popup<T>(canvas, new Vector2(900, 1060), "Level complete", Order);
         var panel = popup.Panel!;
-        popup.TxtCaption = FlowKit.Text(panel, "Caption", "You Win!", 84, Color.White);
+        popup.TxtCaption = FlowKit.Text(panel, "Caption", caption, 84, Color.White);
         popup.TxtCaption.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(800, 120));
-        popup.TxtCaption.Color = Color.FromHex("#FFC93C");
+        popup.TxtCaption.Color = Color.FromHex(captionColor);
+        popup.Captions = [caption, caption == "Victory!" ? "Well fought!" : "Congratulations!"];
 
         var burst = UiFactory.CreateElement("Burst", panel);
         burst.Place(new Vector2(0.5f, 0), new Vector2(0, 430), new Vector2(10, 10));
         for (int i = 0; i < 10; i++)
         {
-            var icon = FlowKit.Icon(burst.GetComponent<RectTransform>()!, i % 2 == 0 ? UiIcon.Star : UiIcon.Coin, 90);
+            var icon = FlowKit.Icon(burst.GetComponent<RectTransform>()!, i % 2 == 0 ? UiIcon.Star : burstIcon, 90);
             icon.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90, 90));
         }
         popup.Burst = burst;
 
-        var chest = UiFactory.CreateImage("Chest", panel, Color.White);
-        chest.Sprite = ArtKit.Current.ChestOpen;
-        chest.PreserveAspect = true;
-        chest.RaycastTarget = false;
-        chest.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(170, 450), new Vector2(260, 230));
+        var picture = UiFactory.CreateImage("Prize", panel, Color.White);
+        picture.Sprite = prize;
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        // Beside the hero, standing on the gold row whatever its height.
+        picture.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(170, 565 - prizeHeight / 2), new Vector2(260, prizeHeight));
         var heroSpotWin = UiFactory.CreateElement("HeroSpot", panel);
         heroSpotWin.Place(new Vector2(0.5f, 0), new Vector2(-170, 380), new Vector2(240, 290));
         EndHero(heroSpotWin, popup, HeroAnims.Win);
@@ -85,11 +131,11 @@ public static class EndScreens
         return popup;
     }
 
-    private static LosePopupMode1 BuildLose()
+    private static T BuildLose<T>(string canvas, string title) where T : LosePopupMode1, new()
     {
-        var popup = FlowKit.Popup<LosePopupMode1>("CanvasLose", new Vector2(900, 1060), "Level failed", Order);
+        var popup = FlowKit.Popup<T>(canvas, new Vector2(900, 1060), "Level failed", Order);
         var panel = popup.Panel!;
-        var caption = FlowKit.Text(panel, "Caption", "Oh no!", 84, Color.White);
+        var caption = FlowKit.Text(panel, "Caption", title, 84, Color.White);
         caption.Color = Color.FromHex("#EE5A5A");
         caption.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(800, 120));
         var heroSpot = UiFactory.CreateElement("HeroSpot", panel);
@@ -159,6 +205,8 @@ public static class EndScreens
         bg.RaycastTarget = false;
         runtime.Bus.Publish(new GameStateMessage(StateGame.Begin));
         Build();
+        // The screens are chosen by the level's prize type: a change of level (--level) builds the viewer anew.
+        GameData.For(runtime).CurrentLv.Skip(1).Take(1).Subscribe(_ => runtime.Scenes.LoadScene(SceneName)).AddTo(canvas);
         void Add(string caption, float x, Action act)
         {
             var b = FlowKit.Button(canvas, caption, caption, FrameStyle.ButtonPurple, new Vector2(300, 130), null, 56);

@@ -9,27 +9,38 @@ namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
 /// The normal-mode lose screen: its <see cref="LoseLogic"/> takes the life and shows it. With lives left it offers
-/// Replay (big) and Skip; with none only "+1 life" for a video; home always.
+/// Replay (big) and Skip; with none only "+1 life" for a video; home always. In the normal play scene it handles
+/// only levels of the treasure prize types (<see cref="MapTypes"/>); elsewhere every level.
 /// </summary>
-public sealed class LosePopupMode1 : PopupBase
+public class LosePopupMode1 : PopupBase
 {
     public Button? ReplayBtn, SkipBtn, ExtraBtn, HomeBtn;
 
     private LoseLogic? _logic;
 
-    /// <summary>The screen's outcome logic.</summary>
+    /// <summary>The screen's outcome logic; null when the screen does not handle this level.</summary>
     public LoseLogic? Logic => _logic;
+
+    /// <summary>The prize types this screen handles; null for every level.</summary>
+    public virtual IReadOnlyList<MapType>? MapTypes =>
+        Runtime.Scenes.ActiveScene.Name is DataParam.SCENE_PLAY_GAME or EndScreens.SceneName ? PrizeTypeFilter.Treasure : null;
+
+    /// <summary>True when this screen handles the current level.</summary>
+    public bool HandlesLevel { get; private set; }
 
     /// <inheritdoc/>
     public override void Awake()
     {
         base.Awake();
-        _logic = new LoseLogic { cbShow = Show };
+        HandlesLevel = PrizeTypeFilter.Admits(Runtime, MapTypes);
+        if (!HandlesLevel) return;
+        _logic = new LoseLogic { cbShow = ShowScreen };
     }
 
     /// <inheritdoc/>
     public override void Start()
     {
+        if (!HandlesLevel) return;
         var heart = GameData.For(Runtime).Heart;
         heart.Subscribe(Layout).AddTo(this);
         ExtraBtn?.OnClick.Subscribe(_ =>
@@ -44,6 +55,17 @@ public sealed class LosePopupMode1 : PopupBase
 
     /// <inheritdoc/>
     public override void OnDestroy() => _logic?.Dispose();
+
+    private void ShowScreen()
+    {
+        Show();
+        OnShown();
+    }
+
+    /// <summary>What this screen's look adds once it opens.</summary>
+    protected virtual void OnShown()
+    {
+    }
 
     private void Layout(int lives)
     {

@@ -13,12 +13,16 @@ namespace Brennock.Game.Ui.LevelEnd;
 /// <summary>
 /// The normal-mode win screen. Its <see cref="WinLogicMode1"/> decides when it shows and pays; the screen counts the
 /// gold up one per frame, bursts stars and coins, and offers Next (big), double gold for a video, and home. On the
-/// last normal level the finish popup follows 4 s after the win.
+/// last normal level the finish popup follows 4 s after the win. A screen limited to some prize types
+/// (<see cref="MapTypes"/>) does nothing at all for a level of another type: no logic, no subscription.
 /// </summary>
-public sealed class WinPopupMode1 : PopupBase
+public class WinPopupMode1 : PopupBase
 {
     public Label? TxtGoldReward, TxtIQ, TxtCaption;
     public Button? NextBtn, X2Btn, HomeBtn;
+
+    /// <summary>Captions drawn from at random when the screen opens.</summary>
+    public string[] Captions = ["You Win!", "Congratulations!"];
 
     /// <summary>The free-life video button offered instead of double gold on some wins; may be null.</summary>
     public Button? FreeLifeBtn;
@@ -34,13 +38,21 @@ public sealed class WinPopupMode1 : PopupBase
     /// <summary>The gold shown so far.</summary>
     public int CurrentGoldReward => _currentGoldReward;
 
-    /// <summary>The screen's outcome logic.</summary>
+    /// <summary>The screen's outcome logic; null when the screen does not handle this level.</summary>
     public WinLogicMode1? Logic => _logic;
+
+    /// <summary>The prize types this screen handles; null for every level.</summary>
+    public virtual IReadOnlyList<MapType>? MapTypes => null;
+
+    /// <summary>True when this screen handles the current level.</summary>
+    public bool HandlesLevel { get; private set; }
 
     /// <inheritdoc/>
     public override void Awake()
     {
         base.Awake();
+        HandlesLevel = PrizeTypeFilter.Admits(Runtime, MapTypes);
+        if (!HandlesLevel) return;
         var data = GameData.For(Runtime);
         _reward = RewardFinish.OfLevel(Runtime, data.CurrentLv.Value);
         _logic = new WinLogicMode1(_reward, data.CurrentLv.Value, null, Finish);
@@ -50,6 +62,7 @@ public sealed class WinPopupMode1 : PopupBase
     /// <inheritdoc/>
     public override void Start()
     {
+        if (!HandlesLevel) return;
         X2Btn?.OnClick.Subscribe(_ => _logic?.ClickX2(doubled =>
         {
             if (X2Btn is not null) X2Btn.GameObject.SetActive(false);
@@ -66,6 +79,7 @@ public sealed class WinPopupMode1 : PopupBase
     public override void Update()
     {
         base.Update();
+        if (!HandlesLevel) return;
         if (_currentGoldReward >= GoldReward || TxtGoldReward is null) return;
         _currentGoldReward++;
         TxtGoldReward.Text = "+" + _currentGoldReward;
@@ -78,7 +92,7 @@ public sealed class WinPopupMode1 : PopupBase
     {
         var reward = _reward ?? RewardFinish.Design;
         if (TxtIQ is not null) TxtIQ.Text = "IQ +" + reward.iqreward.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
-        if (TxtCaption is not null) TxtCaption.Text = Runtime.Random.Next(2) == 0 ? "You Win!" : "Congratulations!";
+        if (TxtCaption is not null && Captions.Length > 0) TxtCaption.Text = Captions[Runtime.Random.Next(Captions.Length)];
         GoldReward = reward.goldreward;
         _currentGoldReward = 0;
         if (TxtGoldReward is not null) TxtGoldReward.Text = "+0";
@@ -88,6 +102,12 @@ public sealed class WinPopupMode1 : PopupBase
         // The logic pays right after this: announcing the flight first lets the counter hold the gold for the coins.
         Runtime.Bus.Publish(new Coins.CoinEffect.Message(reward.goldreward));
         PlayBurst();
+        OnShown();
+    }
+
+    /// <summary>What this screen's look adds once it opens.</summary>
+    protected virtual void OnShown()
+    {
     }
 
     private void ChooseButtons()
