@@ -139,4 +139,41 @@ public class HeroCollectionTests
         Assert.Equal(SkinHero.UnlockType.Coin, offered!.unlockType);
         Assert.False(offered.defaultValue);
     }
+
+    [Theory]
+    [InlineData(12, HeroSkin.skin_9)]
+    [InlineData(-1, HeroSkin.skin_1)]
+    public void A_skin_number_outside_the_nine_reads_as_the_nearest(int stored, HeroSkin expected)
+    {
+        using var host = new GameTestHost();
+        var content = Path.Combine(host.DataDir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "SkinHeros"));
+        File.WriteAllText(Path.Combine(content, "SkinHeros", "odd.json"), $$"""{ "_name": "Odd", "skin": {{stored}}, "defaultValue": true }""");
+        host.Runtime.Dispose();
+        using var rt = Brennock.Engine.GameRuntime.CreateHeadless(new Brennock.Engine.RuntimeOptions { ContentRoot = content });
+
+        var hero = Assert.Single(HeroCatalog.For(rt).All);
+        Assert.Equal(expected, hero.skin);
+    }
+
+    [Theory]
+    [InlineData(49, false, true)]
+    [InlineData(48, false, false)]
+    [InlineData(49, true, false)]
+    public void The_free_hero_is_offered_before_the_win_screen_of_its_level_while_not_owned(int level, bool owned, bool offered)
+    {
+        using var host = new GameTestHost();
+        GameInstaller.Install(host.Runtime);
+        if (owned) GetFreeHero.Load(host.Runtime)!.unlock = true;
+        var offers = new List<Brennock.Game.Ui.Heroes.FreeGetHeroPopup.Message>();
+        host.Runtime.Bus.Receive<Brennock.Game.Ui.Heroes.FreeGetHeroPopup.Message>().Subscribe(offers.Add);
+        int shown = 0;
+
+        bool waited = Brennock.Game.Play.Outcome.OutcomeHooks.For(host.Runtime).BeforeWinScreen!(level, () => shown++);
+
+        Assert.Equal(offered, waited);
+        Assert.Equal(offered ? 1 : 0, offers.Count);
+        if (offered) offers[0].CbDoSomething!();
+        Assert.Equal(offered ? 1 : 0, shown);
+    }
 }
