@@ -3,7 +3,11 @@ using Brennock.Engine.Ui;
 using Brennock.Game.Ads;
 using Brennock.Game.Core;
 using Brennock.Game.Rewards.Daily;
+using Brennock.Game.Services;
+using Brennock.Game.Tests.Ui.Flow;
+using Brennock.Game.Ui.Flow;
 using Brennock.Game.Ui.Gifts;
+using R3;
 
 namespace Brennock.Game.Tests.Ads;
 
@@ -102,5 +106,23 @@ public sealed class GiftVideoTests
                 return new Offer(() => popup.Boxes[0].Box.Click(), () => popup.OpenedCount);
             }
         }
+    }
+
+    [Fact]
+    public void A_game_opened_straight_to_the_menu_has_a_video_ready_for_the_first_gift_asked_for()
+    {
+        using var rig = new FlowRig();
+        rig.Runtime.Services.Set(new ServiceSettings { AdFillRate = 1, AdLoadSeconds = AdsRig.Load });
+        rig.Runtime.Scenes.LoadSceneNow(DataParam.SCENE_MENU);
+        rig.RunSeconds(AdsRig.Load + 1);
+        rig.Runtime.Bus.Publish(new VideoGiftPopup.Message());
+        rig.RunSeconds(0.5);
+        int noVideo = 0;
+        using var counting = rig.Runtime.Bus.Receive<NoInternetPopup.Message>().Subscribe(_ => noVideo++);
+
+        Opened<VideoGiftPopup>().ClaimBtn!.Click();
+
+        Assert.Equal(0, noVideo);
+        Assert.True(AdsManager.For(rig.Runtime).IsShowing);
     }
 }

@@ -1,5 +1,6 @@
 using Brennock.Engine;
 using Brennock.Engine.Ui;
+using Brennock.Game.Ads;
 using Brennock.Game.Core;
 using Brennock.Game.Rewards.Away;
 using Brennock.Game.Rewards.Daily;
@@ -34,6 +35,9 @@ public sealed class GiftMenu : Component
     public override void Start()
     {
         _ = CalculatorDayOpen.For(Runtime);
+        // The ad networks start loading when they are first asked for; asking here means a game opened straight to
+        // the menu has a video ready by the time the player presses a gift's video button.
+        _ = AdsManager.For(Runtime);
         var flags = RunFlags.Current;
         bool automatic = !flags.OpenSelectMapMode4;
         _daily = new DailyGiftManager(Runtime, checkNewDay: automatic && flags.CountBackMenu == 1);
