@@ -222,13 +222,14 @@ public sealed class SpinPopup : PopupBase, IPopup
             var dir = new Vector2(MathF.Sin(rad), -MathF.Cos(rad));
             var tile = UiFactory.CreateImage("Cell" + i, wheel, colors[i], 40);
             tile.RaycastTarget = false;
-            tile.RectTransform!.Place(new Vector2(0.5f, 0.5f), dir * (radius * 0.6f), new Vector2(170, 220));
+            // Sized so neighbouring tiles clear each other even at their inner corners, where the cells are narrowest.
+            tile.RectTransform!.Place(new Vector2(0.5f, 0.5f), dir * (radius * 0.7f), new Vector2(130, 190));
             tile.Transform.LocalRotation = -deg;
-            var icon = FlowKit.Icon(tile, UiIcon.Coin, 120);
-            icon.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(120, 120), new Vector2(0.5f, 0));
+            var icon = FlowKit.Icon(tile, UiIcon.Coin, 100);
+            icon.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(100, 100), new Vector2(0.5f, 0));
             var amount = FlowKit.Text(tile, "Amount", "", 32, Color.White);
             amount.AutoFit = true;
-            amount.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(160, 64), new Vector2(0.5f, 0));
+            amount.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(124, 56), new Vector2(0.5f, 0));
             popup.Cells.Add((icon, amount));
         }
         var hub = UiFactory.CreateImage("Hub", wheel, Color.FromHex("#F2B632"), 60);
@@ -242,10 +243,10 @@ public sealed class SpinPopup : PopupBase, IPopup
         popup.FreeSpinBtn.At(new Vector2(0.5f, 1), new Vector2(-220, -130));
         popup.AmountFreeSpin = FlowKit.Text(popup.FreeSpinBtn, "Count", "", 40, Color.White);
         popup.AmountFreeSpin.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, -30), new Vector2(300, 56));
-        popup.CoinSpinBtn = FlowKit.Button(panel, "CoinSpinBtn", "", FrameStyle.ButtonYellow, new Vector2(400, 150), UiIcon.Coin);
+        // The price is the button's own caption, so the coin sits beside it rather than under it; Open writes it.
+        popup.CoinSpinBtn = FlowKit.Button(panel, "CoinSpinBtn", "0", FrameStyle.ButtonYellow, new Vector2(400, 150), UiIcon.Coin, 60);
         popup.CoinSpinBtn.At(new Vector2(0.5f, 1), new Vector2(-220, -130));
-        popup.CoinTxt = FlowKit.Text(popup.CoinSpinBtn, "Price", "", 60, Color.White);
-        popup.CoinTxt.RectTransform!.Stretch(110, 8, 18, 16);
+        popup.CoinTxt = popup.CoinSpinBtn.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         popup.AdsSpinBtn = FlowKit.Button(panel, "AdsSpinBtn", "Spin", FrameStyle.ButtonOrange, new Vector2(400, 150), UiIcon.Video);
         popup.AdsSpinBtn.At(new Vector2(0.5f, 1), new Vector2(220, -130));
         popup.CloseBtn = FlowKit.Button(panel, "CloseBtn", "X", FrameStyle.ButtonRed, new Vector2(110, 110), null, 60);

@@ -103,7 +103,7 @@ public sealed class VideoGiftPopup : PopupBase, IPopup
     /// <summary>Builds the popup's canvas (hidden).</summary>
     public static GameObject Build()
     {
-        var popup = FlowKit.Popup<VideoGiftPopup>("CanvasVideoGift", new Vector2(980, 1000), "Video gifts");
+        var popup = FlowKit.Popup<VideoGiftPopup>("CanvasVideoGift", new Vector2(980, 860), "Video gifts");
         var panel = popup.Panel!;
         var hint = FlowKit.Text(panel, "Hint", "Watch a video, take a gift. New gifts every day!", 44, FlowKit.Ink);
         hint.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(860, 110));
