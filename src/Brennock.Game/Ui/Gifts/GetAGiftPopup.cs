@@ -120,14 +120,14 @@ public sealed class GetAGiftPopup : PopupBase, IPopup
     /// <summary>Builds the popup's canvas (hidden).</summary>
     public static GameObject Build()
     {
-        var popup = FlowKit.Popup<GetAGiftPopup>("CanvasGetAGift", new Vector2(980, 900), "Gift boxes!");
+        var popup = FlowKit.Popup<GetAGiftPopup>("CanvasGetAGift", new Vector2(980, 820), "Gift boxes!");
         var panel = popup.Panel!;
         var hint = FlowKit.Text(panel, "Hint", "Watch a video to open a box", 50, FlowKit.Ink);
         hint.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(860, 90));
         for (int i = 0; i < 3; i++)
         {
             var rt = UiFactory.CreateElement("GiftBtn" + (i + 1), panel);
-            rt.Place(new Vector2(0.5f, 0), new Vector2((i - 1) * 300, 420), new Vector2(260, 240));
+            rt.Place(new Vector2(0.5f, 0), new Vector2((i - 1) * 300, 330), new Vector2(260, 240));
             var img = rt.GameObject.AddComponent<Image>();
             img.Sprite = ArtKit.Current.ChestClosed;
             img.PreserveAspect = true;
