@@ -5,6 +5,7 @@ using Brennock.Game.Play;
 using Brennock.Game.Play.Outcome;
 using Brennock.Game.Services;
 using Brennock.Game.Tests.Ads;
+using Brennock.Game.Ui.Flow;
 using Brennock.Game.Ui.Heroes;
 using Brennock.Game.Ui.LevelEnd;
 using R3;
@@ -130,6 +131,23 @@ public sealed class PlainEndScreenTests
         scene.Rig.RunSeconds(1.5);
         Assert.Equal(5, scene.Rig.Data.CurrentLv.Value);
         Assert.Contains(DataParam.SCENE_MENU, scene.Rig.Flow.Loads);
+    }
+
+    [Fact]
+    public void Winning_the_last_level_opens_the_finish_panel_a_fifth_of_a_second_after_the_win()
+    {
+        using var scene = new PlainScene(0);
+        scene.Rig.Data.CurrentLv.Value = scene.Rig.Data.Catalogue.TOTAL_NORMAL_MAP;
+        int finishes = 0;
+        scene.Rig.Runtime.Bus.Receive<FinishPopup.Message>().Subscribe(_ => finishes++);
+
+        scene.Publish(StateGame.Win);
+        scene.Rig.RunSeconds(0.1);
+        Assert.Equal(0, finishes);
+        scene.Rig.RunSeconds(0.2);
+        Assert.Equal(1, finishes);
+        scene.Rig.RunSeconds(5);
+        Assert.Equal(1, finishes);
     }
 
     public static TheoryData<int, int, string> LoseLives => new()
