@@ -20,10 +20,10 @@ public static class GiftsInstaller
         // After a won gift level the boxes come before the win screen; a popup installed earlier keeps its turn.
         var hooks = OutcomeHooks.For(runtime);
         var earlier = hooks.BeforeWinScreen;
-        hooks.BeforeWinScreen = (level, showWin) =>
+        hooks.BeforeWinScreen = (won, showWin) =>
         {
-            if (earlier?.Invoke(level, showWin) == true) return true;
-            if (!DataMapLevel.For(runtime).LEVEL_GET_A_GIFT_MODE_NORMAL.Contains(level)) return false;
+            if (earlier?.Invoke(won, showWin) == true) return true;
+            if (!DataMapLevel.For(runtime).LEVEL_GET_A_GIFT_MODE_NORMAL.Contains(won.Index)) return false;
             runtime.Bus.Publish(new GetAGiftPopup.Message(showWin));
             return true;
         };

@@ -28,10 +28,10 @@ public static class HeroesUiInstaller
         // the offered hero is not the player's yet.
         var hooks = OutcomeHooks.For(runtime);
         var earlier = hooks.BeforeWinScreen;
-        hooks.BeforeWinScreen = (level, show) =>
+        hooks.BeforeWinScreen = (won, show) =>
         {
-            if (earlier is not null && earlier(level, show)) return true;
-            if (level != WinLogicMode1.LvToGetFreeHero || GetFreeHero.Load(runtime) is not { unlock: false }) return false;
+            if (earlier is not null && earlier(won, show)) return true;
+            if (won.Index != won.FreeHeroIndex || GetFreeHero.Load(runtime) is not { unlock: false }) return false;
             runtime.Bus.Publish(new FreeGetHeroPopup.Message(show));
             return true;
         };

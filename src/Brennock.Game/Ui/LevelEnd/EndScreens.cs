@@ -25,8 +25,15 @@ public static class EndScreens
     /// <summary>Sorting order of the screens' canvases (above the level's interface).</summary>
     public const int Order = 300;
 
-    /// <summary>Registers the viewing scene.</summary>
-    public static void Register(GameRuntime runtime) => runtime.Scenes.Register(SceneName, BuildViewer);
+    /// <summary>The viewing scene of the plain screens (one win and one lose screen for every level).</summary>
+    public const string PlainSceneName = "EndScreensPlain";
+
+    /// <summary>Registers the viewing scenes.</summary>
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Scenes.Register(SceneName, BuildViewer);
+        runtime.Scenes.Register(PlainSceneName, BuildPlainViewer);
+    }
 
     /// <summary>The screens that handle the current level: one win screen, one lose screen and the pause screen.</summary>
     public sealed record Screens(WinPopupMode1 Win, LosePopupMode1 Lose, PausePopup Pause);
@@ -48,6 +55,15 @@ public static class EndScreens
             loses.FirstOrDefault(l => l.HandlesLevel) ?? loses[0],
             BuildPause());
     }
+
+    /// <summary>
+    /// Makes the plain screens, hidden: <see cref="WinNormalPopup"/> and <see cref="LosePopup"/>, which handle every
+    /// level, and the pause screen. A scene carries either these or the prize-typed family, never both.
+    /// </summary>
+    public static Screens BuildPlain() => new(
+        BuildWin<WinNormalPopup>("CanvasWinNormal", "You Win!", "#FFC93C", ArtKit.Current.ChestOpen, UiIcon.Coin),
+        BuildLose<LosePopup>("CanvasLoseNormal", "Oh no!"),
+        BuildPause());
 
     /// <summary>The gold pile on gold levels, the open chest on the others.</summary>
     private static Sprite TreasurePicture()
@@ -195,7 +211,12 @@ public static class EndScreens
     }
 
     /// <summary>The viewing scene: a backdrop, the screens, and Win / Lose / Pause buttons that act as a level would.</summary>
-    public static void BuildViewer(Scene scene)
+    public static void BuildViewer(Scene scene) => BuildViewer(Build, SceneName, PlainSceneName, "Plain screens");
+
+    /// <summary>The viewing scene of the plain screens, with the same buttons.</summary>
+    public static void BuildPlainViewer(Scene scene) => BuildViewer(BuildPlain, PlainSceneName, SceneName, "Prize screens");
+
+    private static void BuildViewer(Func<Screens> build, string self, string otherScene, string otherCaption)
     {
         var runtime = GameRuntime.Current;
         FlowScenes.EnsurePersistentObjects(runtime);
@@ -204,15 +225,16 @@ public static class EndScreens
         bg.RectTransform!.Stretch();
         bg.RaycastTarget = false;
         runtime.Bus.Publish(new GameStateMessage(StateGame.Begin));
-        Build();
+        build();
         // The screens are chosen by the level's prize type: a change of level (--level) builds the viewer anew.
-        GameData.For(runtime).CurrentLv.Skip(1).Take(1).Subscribe(_ => runtime.Scenes.LoadScene(SceneName)).AddTo(canvas);
-        void Add(string caption, float x, Action act)
+        GameData.For(runtime).CurrentLv.Skip(1).Take(1).Subscribe(_ => runtime.Scenes.LoadScene(self)).AddTo(canvas);
+        void Add(string caption, float x, Action act, float y = 120, float width = 300)
         {
-            var b = FlowKit.Button(canvas, caption, caption, FrameStyle.ButtonPurple, new Vector2(300, 130), null, 56);
-            b.At(new Vector2(0.5f, 0), new Vector2(x, 120));
+            var b = FlowKit.Button(canvas, caption, caption, FrameStyle.ButtonPurple, new Vector2(width, 130), null, 56);
+            b.At(new Vector2(0.5f, 0), new Vector2(x, y));
             b.OnClick.Subscribe(_ => act()).AddTo(b);
         }
+        Add(otherCaption, 0, () => runtime.Scenes.LoadScene(otherScene), y: 280, width: 640);
         Add("Win", -340, () => runtime.Bus.Publish(new GameStateMessage(StateGame.Win)));
         Add("Lose", 0, () => runtime.Bus.Publish(new GameStateMessage(StateGame.Lose)));
         Add("Pause", 340, () => runtime.Bus.Publish(new PausePopup.Message()));

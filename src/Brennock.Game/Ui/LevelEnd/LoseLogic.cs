@@ -9,7 +9,7 @@ using R3;
 namespace Brennock.Game.Ui.LevelEnd;
 
 /// <summary>
-/// The lose outcome, owned by a lose screen: 2 s after the level is lost one life is taken (never below 0) and the
+/// The lose outcome, owned by a lose screen: 2 s (the plain screen: 1 s, <see cref="LoseSteps"/>) after the level is lost one life is taken (never below 0) and the
 /// screen shows. A level the player already restarted from the in-level replay button costs nothing.
 /// </summary>
 public sealed class LoseLogic : ILoseLogic
@@ -19,12 +19,20 @@ public sealed class LoseLogic : ILoseLogic
 
     private readonly GameRuntime _runtime;
     private readonly CompositeDisposable _subscriptions = new();
+    private readonly LoseSteps _steps;
     private StateGame _gameState;
     private bool _hasClickReplay, _shown;
 
     /// <summary>Subscribes to the level state and to the in-level replay button.</summary>
     public LoseLogic()
+        : this(LoseSteps.Mode1)
     {
+    }
+
+    /// <summary>As the prize-typed screens' logic, with the delay and music of the screen that owns it.</summary>
+    public LoseLogic(LoseSteps steps)
+    {
+        _steps = steps;
         _runtime = GameRuntime.Current;
         _runtime.Bus.Receive<GameStateMessage>().Subscribe(m => OnState(m.StateGame)).AddTo(_subscriptions);
         _runtime.Bus.Receive<ReplayLevelNormalBtn.ClickReplayMessage>().Subscribe(m => _hasClickReplay = m.HasClick).AddTo(_subscriptions);
@@ -44,7 +52,7 @@ public sealed class LoseLogic : ILoseLogic
     {
         if (_gameState.IsFinal()) return;
         if (state == StateGame.Lose)
-            Observable.Timer(TimeSpan.FromSeconds(DelayShow), _runtime.GameTime).Subscribe(_ => Show()).AddTo(_subscriptions);
+            Observable.Timer(TimeSpan.FromSeconds(_steps.DelayShow), _runtime.GameTime).Subscribe(_ => Show()).AddTo(_subscriptions);
         _gameState = state;
     }
 
@@ -53,7 +61,8 @@ public sealed class LoseLogic : ILoseLogic
         if (_shown || _hasClickReplay) return;
         _shown = true;
         MusicManager.Instance?.LoseSound();
-        MusicManager.Instance?.SetMusicFadeOut();
+        if (_steps.StopsMusic) MusicManager.Instance?.StopMusic();
+        else MusicManager.Instance?.SetMusicFadeOut();
         var heart = GameData.For(_runtime).Heart;
         if (heart.Value <= 0)
         {

@@ -25,6 +25,9 @@ public class LosePopupMode1 : PopupBase
     public virtual IReadOnlyList<MapType>? MapTypes =>
         Runtime.Scenes.ActiveScene.Name is DataParam.SCENE_PLAY_GAME or EndScreens.SceneName ? PrizeTypeFilter.Treasure : null;
 
+    /// <summary>How this screen's lose steps differ from the family's.</summary>
+    protected virtual LoseSteps Steps => LoseSteps.Mode1;
+
     /// <summary>True when this screen handles the current level.</summary>
     public bool HandlesLevel { get; private set; }
 
@@ -34,7 +37,7 @@ public class LosePopupMode1 : PopupBase
         base.Awake();
         HandlesLevel = PrizeTypeFilter.Admits(Runtime, MapTypes);
         if (!HandlesLevel) return;
-        _logic = new LoseLogic { cbShow = ShowScreen };
+        _logic = new LoseLogic(Steps) { cbShow = ShowScreen };
     }
 
     /// <inheritdoc/>

@@ -16,14 +16,15 @@ namespace Brennock.Game.Ui.LevelEnd;
 /// </summary>
 public sealed class WinLogicMode1 : IWinLogic
 {
-    /// <summary>Level index whose win offers a free hero.</summary>
+    /// <summary>Level index whose win offers a free hero on the prize-typed screens.</summary>
     public const int LvToGetFreeHero = 49;
 
-    /// <summary>Seconds from the win to the rating and finish callbacks.</summary>
+    /// <summary>Seconds from the win to the rating and finish callbacks on the prize-typed screens.</summary>
     public const float DelayRatingAndFinish = 4f;
 
     private readonly GameRuntime _runtime;
     private readonly RewardFinish _rewardFinish;
+    private readonly WinSteps _steps;
     private readonly CompositeDisposable _subscriptions = new();
     private Action? _cbRating, _cbFinishGame;
     private StateGame _gameState;
@@ -32,9 +33,16 @@ public sealed class WinLogicMode1 : IWinLogic
 
     /// <summary>Subscribes to the level state; <paramref name="curLv"/> is kept for the screens' signature and not used.</summary>
     public WinLogicMode1(RewardFinish rewardFinish, int curLv, Action? ccbRating, Action? ccbFinishGame)
+        : this(rewardFinish, curLv, ccbRating, ccbFinishGame, WinSteps.Mode1)
+    {
+    }
+
+    /// <summary>As the prize-typed screens' logic, with the steps of the screen that owns it.</summary>
+    public WinLogicMode1(RewardFinish rewardFinish, int curLv, Action? ccbRating, Action? ccbFinishGame, WinSteps steps)
     {
         _runtime = GameRuntime.Current;
         _rewardFinish = rewardFinish;
+        _steps = steps;
         _cbRating = ccbRating;
         _cbFinishGame = ccbFinishGame;
         _ = curLv;
@@ -96,15 +104,15 @@ public sealed class WinLogicMode1 : IWinLogic
             var data = Data;
             PendingAdvance.Record(data);
             _wonLevel = data.CurrentLv.Value;
-            After(DelayRatingAndFinish, () =>
+            After(_steps.RatingDelay, () =>
             {
                 _cbRating?.Invoke();
                 if ((_wonLevel + 1) % 10 == 0) OutcomeHooks.For(_runtime).Rating?.Invoke(_wonLevel);
             });
-            After(DelayRatingAndFinish, () => _cbFinishGame?.Invoke());
+            After(_steps.FinishDelay, () => _cbFinishGame?.Invoke());
             After(DataParam.delayShowPopupWin, () =>
             {
-                if (OutcomeHooks.For(_runtime).BeforeWinScreen is { } before && before(_wonLevel, Show)) return;
+                if (OutcomeHooks.For(_runtime).BeforeWinScreen is { } before && before(Won(), Show)) return;
                 Show();
             });
         }
@@ -118,19 +126,23 @@ public sealed class WinLogicMode1 : IWinLogic
         var data = Data;
         int level = data.CurrentLv.Value;
         var hooks = OutcomeHooks.For(_runtime);
-        if (_runtime.Scenes.ActiveScene.Name == DataParam.SCENE_PLAY_GAME && level > DataParam.ShowBanner && level % 2 == 1)
+        if (_steps.Interstitial && _runtime.Scenes.ActiveScene.Name == DataParam.SCENE_PLAY_GAME && level > DataParam.ShowBanner && level % 2 == 1)
             hooks.Interstitial?.Invoke(level);
-        _runtime.Bus.Publish(Track.PopupWinMode1("show_popup"));
-        MusicManager.Instance?.SetMusicFadeOut();
+        if (!_steps.ShowEventOnlyWhenShown) _runtime.Bus.Publish(Track.PopupWinMode1("show_popup"));
+        if (_steps.StopsMusic) MusicManager.Instance?.StopMusic();
+        else MusicManager.Instance?.SetMusicFadeOut();
         MusicManager.Instance?.WinSound();
         if (level == data.Catalogue.LEVEL_UNLOCK_MODE_4 && !data.Mode4.UnlockGold.Value && !data.Mode4.UnlockLevel.Value)
             data.Mode4.UnlockByLvl();
-        if (hooks.ModeNotice is { } notice && notice(level)) return;
+        if (hooks.ModeNotice is { } notice && notice(Won())) return;
+        if (_steps.ShowEventOnlyWhenShown) _runtime.Bus.Publish(Track.PopupWinMode1("show_popup"));
         cbShowPopup?.Invoke();
         data.Coin.Value += _rewardFinish.goldreward;
         goldReward = _rewardFinish.goldreward;
         _runtime.Bus.Publish(Track.CashFlow(TrackingEvents.CashFlowSources.WinLevel, goldReward));
     }
+
+    private WonLevel Won() => new(_wonLevel, _steps.FreeHeroIndex, _steps.ChecksBombMode);
 
     private void After(float seconds, Action action) =>
         Observable.Timer(TimeSpan.FromSeconds(seconds), _runtime.GameTime).Subscribe(_ => action()).AddTo(_subscriptions);

@@ -44,6 +44,9 @@ public class WinPopupMode1 : PopupBase
     /// <summary>The prize types this screen handles; null for every level.</summary>
     public virtual IReadOnlyList<MapType>? MapTypes => null;
 
+    /// <summary>How this screen's outcome steps differ from the family's.</summary>
+    protected virtual WinSteps Steps => WinSteps.Mode1;
+
     /// <summary>True when this screen handles the current level.</summary>
     public bool HandlesLevel { get; private set; }
 
@@ -55,7 +58,7 @@ public class WinPopupMode1 : PopupBase
         if (!HandlesLevel) return;
         var data = GameData.For(Runtime);
         _reward = RewardFinish.OfLevel(Runtime, data.CurrentLv.Value);
-        _logic = new WinLogicMode1(_reward, data.CurrentLv.Value, null, Finish);
+        _logic = new WinLogicMode1(_reward, data.CurrentLv.Value, null, Finish, Steps);
         _logic.cbShowPopup = ShowScreen;
     }
 

@@ -169,7 +169,7 @@ public class HeroCollectionTests
         host.Runtime.Bus.Receive<Brennock.Game.Ui.Heroes.FreeGetHeroPopup.Message>().Subscribe(offers.Add);
         int shown = 0;
 
-        bool waited = Brennock.Game.Play.Outcome.OutcomeHooks.For(host.Runtime).BeforeWinScreen!(level, () => shown++);
+        bool waited = Brennock.Game.Play.Outcome.OutcomeHooks.For(host.Runtime).BeforeWinScreen!(new Brennock.Game.Play.Outcome.WonLevel(level, Brennock.Game.Ui.LevelEnd.WinSteps.Mode1.FreeHeroIndex), () => shown++);
 
         Assert.Equal(offered, waited);
         Assert.Equal(offered ? 1 : 0, offers.Count);

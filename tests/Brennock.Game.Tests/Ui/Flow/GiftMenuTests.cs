@@ -76,7 +76,7 @@ public sealed class GiftBoxTests
         rig.Runtime.Scenes.LoadSceneNow(DataParam.SCENE_MENU);
         rig.RunSeconds(0.2);
         int shown = 0;
-        var took = Brennock.Game.Play.Outcome.OutcomeHooks.For(rig.Runtime).BeforeWinScreen!(level, () => shown++);
+        var took = Brennock.Game.Play.Outcome.OutcomeHooks.For(rig.Runtime).BeforeWinScreen!(new Brennock.Game.Play.Outcome.WonLevel(level, Brennock.Game.Ui.LevelEnd.WinSteps.Mode1.FreeHeroIndex), () => shown++);
         Assert.Equal(boxes, took);
         rig.RunSeconds(0.5);
         var popup = GameObject.FindObjectsOfType<GetAGiftPopup>(includeInactive: true).FirstOrDefault(p => p.IsOpen);
