@@ -100,7 +100,7 @@ public sealed class GiftVideoTests
             default:
             {
                 Menu(rig, 0);
-                _ = Brennock.Game.Play.Outcome.OutcomeHooks.For(rig.Runtime).BeforeWinScreen!(37, () => { });
+                _ = Brennock.Game.Play.Outcome.OutcomeHooks.For(rig.Runtime).BeforeWinScreen!(new Brennock.Game.Play.Outcome.WonLevel(37, Brennock.Game.Ui.LevelEnd.WinSteps.Mode1.FreeHeroIndex), () => { });
                 rig.RunSeconds(0.5);
                 var popup = Opened<GetAGiftPopup>();
                 return new Offer(() => popup.Boxes[0].Box.Click(), () => popup.OpenedCount);
