@@ -51,6 +51,28 @@ public sealed class GiftVideoTests
         Assert.True(Hold(rig, offer).Progress > before.Progress, $"{feature}: the full video after an early close paid nothing");
     }
 
+    [Theory]
+    [InlineData(Feature.DailyX2)]
+    [InlineData(Feature.OfflineX2)]
+    [InlineData(Feature.VideoLadderStep)]
+    [InlineData(Feature.SpinByVideo)]
+    [InlineData(Feature.GiftBox)]
+    public void A_video_button_that_found_no_video_answers_again_on_the_next_press(Feature feature)
+    {
+        using var rig = new AdsRig(fill: 0);
+        var offer = Arrange(rig, feature);
+        var before = Hold(rig, offer);
+
+        offer.WatchVideo();
+        rig.RunSeconds(AdsRig.Load + 0.5);
+        offer.WatchVideo();
+        rig.RunSeconds(AdsRig.Load + 0.5);
+
+        Assert.False(rig.Ads.IsShowing);
+        Assert.Equal(2, rig.NoVideoShown);
+        Assert.Equal(before, Hold(rig, offer));
+    }
+
     private static Holdings Hold(AdsRig rig, Offer offer) =>
         new(rig.Data.Coin.Value, rig.Data.Heart.Value, PlayerStore.For(rig.Runtime).Read(PrefKeys.FreeSpin), offer.Progress());
 

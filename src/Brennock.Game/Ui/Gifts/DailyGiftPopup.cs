@@ -103,6 +103,8 @@ public sealed class DailyGiftPopup : PopupBase, IPopup
             _claiming = false;
             if (ok) Claim(true);
         });
+        // No video to show (none loaded, no fill): the callback never comes, so the button must answer again.
+        if (!AdsManager.For(Runtime).IsShowing) _claiming = false;
     }
 
     /// <summary>Builds the popup's canvas (hidden; the menu shows it).</summary>
