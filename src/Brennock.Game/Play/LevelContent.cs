@@ -46,6 +46,7 @@ public sealed class LevelContent
         var content = For(runtime);
         runtime.Resources.RegisterJsonTemplateLoader("Map/", content.Load);
         runtime.Resources.RegisterJsonTemplateLoader("MapMode2/", content.Load);
+        runtime.Resources.RegisterJsonTemplateLoader("MapMode3/", content.Load);
     }
 
     /// <summary>The sections ("solution", "failure") of a level file loaded so far, by its file name ("Map/Map1-lv3.json").</summary>

@@ -32,8 +32,8 @@ public static class RescueTemplates
     /// <summary>Height of her solid capsule, units (root at her feet).</summary>
     public const float BodyHeight = 1.15f;
 
-    /// <summary>Where a rope holds her: the top of the chain above her raised hands, in her local space.</summary>
-    public static readonly Vector2 HoldPoint = new(0, 2.55f);
+    /// <summary>Where a rope holds her: her cuffed hands (the rope runs down behind her head to them), in her local space.</summary>
+    public static readonly Vector2 HoldPoint = new(0, 0.9f);
 
     public static void Register(GameRuntime runtime)
     {
