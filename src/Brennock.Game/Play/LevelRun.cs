@@ -65,17 +65,19 @@ public sealed class LevelRun : IDisposable
     {
         if (line.IsNormal) return Start(runtime, levelNumber);
         runtime.MakeCurrent();
-        if (!runtime.Scenes.Exists(line.Scene))
-            throw new Scripting.LevelScriptException($"{line.PathFor(levelNumber - 1)}: the {line.Key} mode has no play scene \"{line.Scene}\" in this build");
         var data = GameData.For(runtime);
         int index = levelNumber - 1;
-        if (data.BatchMode(line.Mode!.Value) is { } record)
+        var record = data.BatchMode(line.Mode!.Value);
+        int last = record?.TOTALMAP ?? Mode4.TOTAL_MAP;
+        // The records clamp their index to the mode; a level past the end must not quietly become the last one.
+        if (index < 0 || index > last)
+            throw new Scripting.LevelScriptException($"{line.PathFor(index)}: the {line.Key} mode has levels 1 to {last + 1}, not {levelNumber}");
+        if (!runtime.Scenes.Exists(line.Scene))
+            throw new Scripting.LevelScriptException($"{line.PathFor(index)}: the {line.Key} mode has no play scene \"{line.Scene}\" in this build");
+        if (record is not null)
         {
-            // The record clamps its index to the mode; a level past the end must not quietly become the last one.
-            if (index > record.TOTALMAP)
-                throw new Scripting.LevelScriptException($"{line.PathFor(index)}: the {line.Key} mode ends at level {record.TOTALMAP + 1}");
             data.ModeGame = record;
-            if (record.PlayToLv < index) record.PlayToLv = Math.Min(index, record.TOTALMAP);
+            if (record.PlayToLv < index) record.PlayToLv = index;
             record.CurrentLvl.Value = index;
         }
         else data.Mode4.CurrentLevel = index;
