@@ -9,10 +9,11 @@ public sealed class ContentGate
     public ContentGate()
     {
         var levels = LevelRef.All(RepositoryContent.Root);
-        Reports = new LevelGate().Check(levels).ToDictionary(r => r.Level.Number);
+        Reports = new LevelGate().Check(levels).ToDictionary(r => r.Level.Name);
     }
 
-    public IReadOnlyDictionary<int, GateReport> Reports { get; }
+    /// <summary>By the level's name: "7", "treasure:3".</summary>
+    public IReadOnlyDictionary<string, GateReport> Reports { get; }
 }
 
 /// <summary>
@@ -37,28 +38,28 @@ public class ContentVerificationTests(ContentGate gate) : IClassFixture<ContentG
         [60] = "the solution wins only 15/24 plays at a person's pace: the lava sometimes reaches the hero after the drain",
     };
 
-    public static TheoryData<int> Levels()
+    public static TheoryData<string> Levels()
     {
-        var data = new TheoryData<int>();
-        foreach (var l in LevelRef.All(RepositoryContent.Root)) data.Add(l.Number);
+        var data = new TheoryData<string>();
+        foreach (var l in LevelRef.All(RepositoryContent.Root)) data.Add(l.Name);
         return data;
     }
 
     [Fact]
     public void The_normal_mode_has_its_first_twenty_levels()
     {
-        var numbers = LevelRef.All(RepositoryContent.Root).Select(l => l.Number).ToList();
+        var numbers = LevelRef.All(RepositoryContent.Root, "normal").Select(l => l.Number).ToList();
         Assert.Equal(Enumerable.Range(1, 20), numbers.Take(20));
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_level_passes_the_quality_gate(int number)
+    public void Every_level_passes_the_quality_gate(string name)
     {
-        var report = gate.Reports[number];
-        if (NotYetRepaired.TryGetValue(number, out var known))
+        var report = gate.Reports[name];
+        if (report.Level.Line.IsNormal && NotYetRepaired.TryGetValue(report.Level.Number, out var known))
         {
-            Assert.False(report.Passed, $"level {number} passes the gate now: remove it from {nameof(NotYetRepaired)} (\"{known}\")");
+            Assert.False(report.Passed, $"level {name} passes the gate now: remove it from {nameof(NotYetRepaired)} (\"{known}\")");
             return;
         }
         Assert.True(report.Passed, $"{report.Level.DisplayName}: " + string.Join("\n", report.Refusals));
