@@ -121,7 +121,11 @@ public sealed class PrincessDie(PrincessControllerMode3 princess) : TimedPrinces
         _princess.Anim?.PlayDie2();
         _princess.Freeze();
         _princess.Runtime.Audio.Play(SoundNames.PrincessDie);
-        After(PrincessControllerMode3.DecideSeconds, () => _princess.Runtime.Bus.Publish(new GameStateMessage(StateGame.Lose)));
+        After(PrincessControllerMode3.DecideSeconds, () =>
+        {
+            OutcomeReason.Note(_princess.Runtime, "princess died: " + DamageWords.Of(_princess.KilledBy ?? ObjectDamageType.None));
+            _princess.Runtime.Bus.Publish(new GameStateMessage(StateGame.Lose));
+        });
     }
 }
 
@@ -135,9 +139,29 @@ public sealed class PrincessWin(PrincessControllerMode3 princess) : TimedPrinces
         After(PrincessControllerMode3.DecideSeconds, () =>
         {
             _princess.Anim?.PlayWin2();
-            After(PrincessControllerMode3.DecideSeconds, () => _princess.Runtime.Bus.Publish(new GameStateMessage(StateGame.Win)));
+            After(PrincessControllerMode3.DecideSeconds, () =>
+            {
+                OutcomeReason.Note(_princess.Runtime, "princess rescued");
+                _princess.Runtime.Bus.Publish(new GameStateMessage(StateGame.Win));
+            });
         });
     }
 
     public override void Execute() => _princess.WalkToTarget();
+}
+
+/// <summary>The words an outcome uses for what struck a character.</summary>
+public static class DamageWords
+{
+    public static string Of(ObjectDamageType damage) => damage switch
+    {
+        ObjectDamageType.Rock => "stone",
+        ObjectDamageType.Lava => "lava",
+        ObjectDamageType.Gas => "gas",
+        ObjectDamageType.Arrow => "arrow",
+        ObjectDamageType.Axe => "blade",
+        ObjectDamageType.MeleeEnemy => "enemy",
+        ObjectDamageType.FlameGun => "flame",
+        _ => "unknown",
+    };
 }

@@ -14,7 +14,7 @@ namespace Brennock.Game.Modes.Princess;
 /// current level + 1) and counts a level played. It keeps the level's state from the start to the first win or loss
 /// (later messages change nothing). A level that cannot be loaded is logged and explained on the scene's panel.
 /// </summary>
-public sealed class LoadLevelMode3 : Component
+public sealed class LoadLevelMode3 : Component, ILevelLoadReport
 {
     /// <summary>Folder and file prefix of the mode's level assets.</summary>
     public const string Folder = "MapMode3", FilePrefix = "Map-";
