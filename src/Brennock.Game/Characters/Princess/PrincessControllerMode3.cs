@@ -78,11 +78,12 @@ public sealed class PrincessControllerMode3 : Component, ICharacter
         Col2D = GetComponent<Collider2D>();
         foreach (var c in GameObject.GetComponentsInChildren<Collider2D>())
             if (_ownCount < _ownColliders.Length) _ownColliders[_ownCount++] = c;
-        CurrentDirection = Transform.LocalScale.X < 0;
     }
 
     public override void Start()
     {
+        // Read here, not at creation: a copy placed and mirrored after it was made faces the way it was placed.
+        CurrentDirection = Transform.LocalScale.X < 0;
         _princessStates[State.Idle] = new PrincessIdle(this);
         _princessStates[State.Hanging] = new PrincessHanging(this);
         _princessStates[State.Die] = new PrincessDie(this);

@@ -28,7 +28,9 @@ public sealed class MoveFollowPath : Component
     public override void OnEnable()
     {
         _body = GetComponent<Rigidbody2D>();
-        if (_body is not null) _body.BodyType = RigidbodyType2D.Kinematic;
+        // Without a path there is nothing to drive: a body is left to the physics (a released saw just falls).
+        if (_body is not null && points.Count > 0) _body.BodyType = RigidbodyType2D.Kinematic;
+        else _body = null;
         _target = 0;
         _step = 1;
         Arrived = points.Count == 0;
@@ -36,7 +38,8 @@ public sealed class MoveFollowPath : Component
 
     public override void FixedUpdate()
     {
-        if (Arrived || points.Count == 0) { Stop(); return; }
+        if (points.Count == 0) return;
+        if (Arrived) { Stop(); return; }
         float dt = Runtime.Clock.FixedDeltaTime;
         var at = _body?.Position ?? Transform.Position;
         var goal = points[_target];

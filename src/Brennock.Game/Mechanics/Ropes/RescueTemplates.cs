@@ -129,7 +129,7 @@ public static class RescueTemplates
         return go;
     }
 
-    /// <summary>A saw blade, 1.1 across, that may hang on a rope; deadly to touch.</summary>
+    /// <summary>A saw blade, 1.1 across, that may hang on a rope or follow a path; deadly to touch.</summary>
     private static GameObject SawTemplate()
     {
         var go = GameObject.CreateTemplate("SawMode3");
@@ -137,9 +137,10 @@ public static class RescueTemplates
         var body = go.AddComponent<Rigidbody2D>();
         body.Mass = 0.8f;
         body.FreezeRotation = true;
+        // Solid, so a saw whose rope is cut lands on the floor and lies in her way; touching it kills (layer 8).
         var c = go.AddComponent<CircleCollider2D>();
         c.Radius = 0.5f;
-        c.IsTrigger = true;
+        c.Friction = 1f;
         var blade = Child(go, "Blade", Vector2.Zero);
         Look(blade, TrapArt.Saw, PieceSorting.Props, 2);
         var saw = go.AddComponent<SawMode3>();
