@@ -12,7 +12,7 @@ namespace Brennock.Game.Modes.Princess;
 
 /// <summary>
 /// "GamePlayMode3", the princess mode's play scene: the camera, the object pool, the level loader, the finger that
-/// cuts ropes with its glowing trail, and the in-level canvas (the level label, home and replay buttons, the panel
+/// pulls pins and cuts ropes (with its glowing trail), and the in-level canvas (the level label, home and replay buttons, the panel
 /// that explains a level that failed to load, and the level-end panel).
 /// </summary>
 public static class GamePlayMode3Scene
@@ -38,6 +38,8 @@ public static class GamePlayMode3Scene
 
         var loader = new GameObject("LoadLevelMode3").AddComponent<LoadLevelMode3>();
 
+        // Pins are pulled as in every level; the same finger cuts ropes wherever its path crosses one.
+        new GameObject("SwipeControl").AddComponent<SwipeControl>().cam = camera;
         var cutter = new GameObject("CutMouse").AddComponent<CutMouse>();
         var trail = new GameObject("CutTrail");
         trail.Transform.SetParent(cutter.Transform, worldPositionStays: false);
