@@ -59,7 +59,6 @@ public sealed class SelectMapPopup : PopupBase, IPopup
     public override void Awake()
     {
         base.Awake();
-        _modeGame = GameData.For(Runtime).BatchMode(_modeGameplayType);
         Runtime.Bus.Receive<Message>().Where(m => m.Mode == _modeGameplayType).Subscribe(m =>
         {
             switch (m.type)
@@ -103,6 +102,8 @@ public sealed class SelectMapPopup : PopupBase, IPopup
     /// <summary>Makes the page's cells and shows the page of the mode's current level.</summary>
     public void SpawnCell()
     {
+        // Taken here, not at creation: the builder sets the mode after the component is made.
+        _modeGame = GameData.For(Runtime).BatchMode(_modeGameplayType);
         if (_modeGame is null) return;
         if (_selectMapCells.Count == 0 && _prefabs is not null && _parent is not null)
             for (int i = 0; i < TOTAL_CELL; i++) _selectMapCells.Add(_prefabs(_parent));
