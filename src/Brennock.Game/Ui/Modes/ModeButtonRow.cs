@@ -69,11 +69,13 @@ public sealed class ModeButtonRow
         var button = FlowKit.Button(parent, "SelectMapBtn" + look.Digit, "", look.Style, size);
         button.At(Vector2.Zero, center);
         var img = button.GetComponent<Image>()!;
-        var unlock = Picture(img, look, size.Y * 0.62f);
-        unlock.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(size.Y * 0.4f, -10), new Vector2(size.Y * 0.62f, size.Y * 0.62f));
-        var lockIcon = FlowKit.Icon(img, UiIcon.Lock, size.Y * 0.56f);
-        lockIcon.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(size.Y * 0.4f, -10), new Vector2(size.Y * 0.56f, size.Y * 0.56f));
-        float textLeft = size.Y * 0.72f;
+        float pic = size.Y * 0.62f;
+        var centre = new Vector2(18 + pic / 2, -6);
+        var unlock = Picture(img, look, pic);
+        unlock.RectTransform!.Place(new Vector2(0, 0.5f), centre, new Vector2(pic, pic), new Vector2(0.5f, 0.5f));
+        var lockIcon = FlowKit.Icon(img, UiIcon.Lock, pic * 0.9f);
+        lockIcon.RectTransform!.Place(new Vector2(0, 0.5f), centre, new Vector2(pic * 0.9f, pic * 0.9f), new Vector2(0.5f, 0.5f));
+        float textLeft = 26 + pic;
         var title = FlowKit.Text(img, "Title", look.Title, 42, Color.White);
         title.RectTransform!.Stretch(textLeft, 18, 14, size.Y * 0.5f);
         title.AutoFit = true;

@@ -81,7 +81,7 @@ public sealed class SelectMapCell : Component
         {
             _number.Text = (_lv + 1).ToString(CultureInfo.InvariantCulture);
             _number.GameObject.SetActive(State != MapCellState.Locked);
-            _number.Color = State == MapCellState.Open ? new Color(255, 255, 255, 150) : Color.White;
+            _number.Color = State == MapCellState.Open ? new Color(236, 236, 240) : Color.White;
         }
         _lockIcon?.SetActive(State == MapCellState.Locked);
         _wonMark?.SetActive(State == MapCellState.Won);

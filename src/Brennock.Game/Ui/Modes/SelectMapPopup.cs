@@ -149,19 +149,19 @@ public sealed class SelectMapPopup : PopupBase, IPopup
         popup.CloseOnBlockerClick = true;
         var panel = popup.Panel!;
         var grid = UiFactory.CreateElement("Cells", panel);
-        grid.Place(new Vector2(0.5f, 0), new Vector2(0, 180), new Vector2(880, 900), new Vector2(0.5f, 0));
+        grid.Place(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(880, 800), new Vector2(0.5f, 0));
         popup._parent = grid;
         var kit = ArtKit.Current;
         var sprites = (
             Lock: kit.Frame(FrameStyle.ButtonGrey, CellSize, CellSize),
-            Open: kit.Frame(FrameStyle.ButtonBlue, CellSize, CellSize),
+            Open: kit.Frame(FrameStyle.ButtonGrey, CellSize, CellSize),
             Won: kit.Frame(FrameStyle.ButtonGreen, CellSize, CellSize),
             Current: kit.Frame(FrameStyle.ButtonOrange, CellSize, CellSize));
         popup._prefabs = parent =>
         {
             int i = parent.Transform.ChildCount;
             var rt = UiFactory.CreateElement("Cell" + i, parent);
-            rt.Place(Vector2.Zero, new Vector2(88 + i % 5 * 176, 112 + i / 5 * 224), new Vector2(CellSize, CellSize));
+            rt.Place(Vector2.Zero, new Vector2(440 + (i % 5 - 2) * 176, 100 + i / 5 * 200), new Vector2(CellSize, CellSize), new Vector2(0.5f, 0.5f));
             var bg = rt.GameObject.AddComponent<Image>();
             var cell = rt.GameObject.AddComponent<SelectMapCell>();
             cell._btn = rt.GameObject.AddComponent<Button>();
