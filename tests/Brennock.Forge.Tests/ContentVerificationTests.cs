@@ -29,11 +29,6 @@ public class ContentVerificationTests(ContentGate gate) : IClassFixture<ContentG
     /// </summary>
     public static readonly IReadOnlyDictionary<int, string> NotYetRepaired = new Dictionary<int, string>
     {
-        [24] = "the solution does not win (undecided) and wins 19/24 plays at a person's pace: the hero stands among the coins flickering between walking and standing, which cancels each gold touch before it counts",
-        [25] = "the solution does not win and wins 17/24 plays at a person's pace: the water drives the lava to the basin's far side instead of sealing it under a stone crust, and the gold burns there",
-        [28] = "the solution wins only 16/24 plays at a person's pace: the hero sticks among the coins as in level 24",
-        [29] = "the solution does not win: the water drives the lava to the pit's far side instead of sealing it under a stone crust, and the gold burns there",
-        [37] = "the solution wins only 21/24 plays at a person's pace: on some seeds the gas cloud grows past the lid and reaches the hero walking over it",
         [48] = "the solution does not win and wins 10/24 plays at a person's pace; pulling the gate alone wins (the hero drops into the basin onto the gold), though the solution pulls 4 pins",
         [53] = "the solution wins only 16/24 plays at a person's pace: the gold must drop in a window of under a second as the shuttle passes beneath it",
         [59] = "failure 1 does not lose: pulling the hatch alone wins, the lava staying on the slope behind the drain pin",
