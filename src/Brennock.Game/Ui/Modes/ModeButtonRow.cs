@@ -15,11 +15,11 @@ namespace Brennock.Game.Ui.Modes;
 /// </summary>
 public sealed class ModeButtonRow
 {
-    /// <summary>Centre height of the row (canvas units, from the top).</summary>
-    public const float RowY = 1812;
+    /// <summary>Centre height of the row (canvas units, from the top); the screen's last strip stays sky.</summary>
+    public const float RowY = 1780;
 
     /// <summary>Height of a mode button.</summary>
-    public const float ButtonHeight = 172;
+    public const float ButtonHeight = 136;
 
     private readonly SortedDictionary<ModeGameplayType, Func<Component, Vector2, Vector2, Button>> _slots = new();
 

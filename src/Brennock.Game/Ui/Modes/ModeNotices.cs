@@ -7,7 +7,8 @@ namespace Brennock.Game.Ui.Modes;
 
 /// <summary>
 /// What a normal win opens in the special modes, shown in place of the win screen. Every batch the won level opens
-/// is opened (princess, bomb, treasure); the first one the player can play in this build gets its notice. Failing
+/// is opened (princess, bomb, treasure); the first mode whose unlock level this is, and which the player can play in
+/// this build, gets its notice. Failing
 /// that, the line-drawing mode's notice when its condition holds. A notice whose mode or popup this build lacks is
 /// not shown, so the win screen (and its gold) is never lost to a popup that cannot appear.
 /// </summary>
@@ -19,6 +20,9 @@ public static class ModeNotices
         var data = GameData.For(runtime);
         foreach (var mode in ModeBatches.OpenAfter(data, won.Index))
         {
+            // A batch that only caught up with levels left behind long ago opens quietly: the notice is for the
+            // unlock level itself.
+            if (!data.BatchMode(mode)!.LvUnlockFromNormal.Contains(won.Index)) continue;
             if (mode == ModeGameplayType.Mode5 && !won.ChecksBombMode) continue;
             if (!CanShow(runtime, mode)) continue;
             runtime.Bus.Publish(new NotifyUnlockNewModePopup.Message(mode));
