@@ -43,7 +43,7 @@ public sealed class LoadLevelMode3 : Component, ILevelLoadReport
     public static string LevelPath(int levelIndex) => $"{Folder}/{FilePrefix}{(levelIndex + 1).ToString(CultureInfo.InvariantCulture)}";
 
     /// <summary>The level label's text for a level index.</summary>
-    public static string LevelText(int levelIndex) => "Princess " + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
+    public static string LevelText(int levelIndex) => LevelTreasureUI.TextFor(levelIndex);
 
     /// <summary>The level index the scene opens.</summary>
     public int LevelIndex => _modeGame?.CurrentLvl.Value ?? 0;
