@@ -360,8 +360,12 @@ internal sealed class BodyRegistry
                 int v = c.Transform.Version;
                 if (v == c.BakedVersion) continue;
                 c.BakedVersion = v;
-                // Float noise from the write-back must not rebuild shapes every step: compare with a tolerance.
-                if (!PhysicsMath.NearlyEqual(ColliderToBody(c, pb), c.BakedMatrix)) Rebuild(c);
+                // Float noise from the write-back must not rebuild shapes every step: compare with a tolerance. A
+                // move that leaves the shape where it was (a circle spinning on its centre, a centred box or capsule
+                // mirrored as its character turns) keeps the fixtures: rebuilding them allocates.
+                var now = ColliderToBody(c, pb);
+                if (c.SameShapeUnder(c.BakedMatrix, now)) c.BakedMatrix = now;
+                else Rebuild(c);
             }
         }
     }

@@ -238,3 +238,49 @@ public class SupportTests
         Assert.True(bullet.Transform.Position.X < 3f, $"bullet passed to {bullet.Transform.Position}");
     }
 }
+
+/// <summary>
+/// A move of a collider that leaves its shape where it was keeps its fixtures (rebuilding them allocates every
+/// frame for a spinning saw or a turning character); a move that changes the shape rebuilds them.
+/// </summary>
+public class ShapeKeepingTests
+{
+    public static TheoryData<string, Func<GameObject, Collider2D>, Action<GameObject>, bool> Moves => new()
+    {
+        // why, the collider on a child of a static holder, what happens to the child, fixtures kept
+        { "a circle spun on its centre", g => g.AddComponent<CircleCollider2D>(), g => g.Transform.LocalRotation += 37f, true },
+        { "a circle spun round an offset", g => Offset(g.AddComponent<CircleCollider2D>(), 0.5f), g => g.Transform.LocalRotation += 90f, false },
+        { "a centred box mirrored", g => g.AddComponent<BoxCollider2D>(), g => g.Transform.LocalScale = new Vector2(-1, 1), true },
+        { "an off-centre box mirrored", g => Offset(g.AddComponent<BoxCollider2D>(), 0.5f), g => g.Transform.LocalScale = new Vector2(-1, 1), false },
+        { "a centred capsule mirrored", g => g.AddComponent<CapsuleCollider2D>(), g => g.Transform.LocalScale = new Vector2(-1, 1), true },
+        { "a centred box grown", g => g.AddComponent<BoxCollider2D>(), g => g.Transform.LocalScale = new Vector2(2, 1), false },
+    };
+
+    private static Collider2D Offset(Collider2D c, float x)
+    {
+        c.Offset = new Vector2(x, 0);
+        return c;
+    }
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_move_that_leaves_the_shape_in_place_keeps_the_fixtures(string why, Func<GameObject, Collider2D> add, Action<GameObject> move, bool kept)
+    {
+        using var f = new PhysicsFixture();
+        var holder = new GameObject("Holder");
+        holder.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var part = new GameObject("Part");
+        part.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        var collider = add(part);
+        f.Steps(1);
+        var before = collider.Fixtures.ToList();
+
+        move(part);
+        f.Steps(1);
+
+        Assert.True(kept == before.SequenceEqual(collider.Fixtures), why);
+        // Whatever was done, the shape is where the transform says.
+        var probe = Vector2.Transform(collider.Offset + new Vector2(0.2f, 0), part.Transform.LocalToWorld);
+        Assert.True(collider.OverlapPoint(probe), $"{why}: {probe} is outside");
+    }
+}
