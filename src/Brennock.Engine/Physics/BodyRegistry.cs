@@ -361,10 +361,11 @@ internal sealed class BodyRegistry
                 if (v == c.BakedVersion) continue;
                 c.BakedVersion = v;
                 // Float noise from the write-back must not rebuild shapes every step: compare with a tolerance. A
-                // move that leaves the shape where it was (a circle spinning on its centre, a centred box or capsule
-                // mirrored as its character turns) keeps the fixtures: rebuilding them allocates.
+                // trigger moved so that its shape stays where it was (a saw's hit box spinning with the blade) keeps
+                // its fixtures: rebuilding them every frame allocates. Solid shapes are rebuilt as before, since a
+                // rebuild renews their contacts and levels are tuned to that.
                 var now = ColliderToBody(c, pb);
-                if (c.SameShapeUnder(c.BakedMatrix, now)) c.BakedMatrix = now;
+                if (c.IsTrigger && c.SameShapeUnder(c.BakedMatrix, now)) c.BakedMatrix = now;
                 else Rebuild(c);
             }
         }

@@ -15,8 +15,6 @@ public sealed class BoxCollider2D : Collider2D
         set { if (_size != value) { _size = value; MarkShapeDirty(); } }
     }
 
-    internal override bool SameShapeUnder(in Matrix3x2 baked, in Matrix3x2 now) => SameUnderMirrorX(baked, now);
-
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes, Diagnostics log)
     {
         var h = _size * 0.5f;

@@ -25,8 +25,6 @@ public sealed class CapsuleCollider2D : Collider2D
         set { if (_direction != value) { _direction = value; MarkShapeDirty(); } }
     }
 
-    internal override bool SameShapeUnder(in Matrix3x2 baked, in Matrix3x2 now) => SameUnderMirrorX(baked, now);
-
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes, Diagnostics log)
     {
         var scale = PhysicsMath.AxisScale(toBody);

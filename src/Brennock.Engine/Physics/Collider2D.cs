@@ -96,14 +96,6 @@ public abstract class Collider2D : Component
     /// </summary>
     internal virtual bool SameShapeUnder(in Matrix3x2 baked, in Matrix3x2 now) => PhysicsMath.NearlyEqual(now, baked);
 
-    /// <summary>
-    /// For shapes symmetric about their local y axis when they sit on it (boxes, capsules): a mirror in x of the
-    /// object changes nothing of them.
-    /// </summary>
-    private protected bool SameUnderMirrorX(in Matrix3x2 baked, in Matrix3x2 now) =>
-        PhysicsMath.NearlyEqual(now, baked) ||
-        MathF.Abs(Offset.X) <= 1e-5f && PhysicsMath.NearlyEqual(now, Matrix3x2.CreateScale(-1f, 1f) * baked);
-
     /// <summary>Call from a subclass setter when the geometry changed.</summary>
     protected void MarkShapeDirty()
     {

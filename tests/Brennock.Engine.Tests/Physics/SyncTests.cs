@@ -240,38 +240,32 @@ public class SupportTests
 }
 
 /// <summary>
-/// A move of a collider that leaves its shape where it was keeps its fixtures (rebuilding them allocates every
-/// frame for a spinning saw or a turning character); a move that changes the shape rebuilds them.
+/// A trigger moved so that its shape stays where it was keeps its fixtures (rebuilding them allocated every frame for
+/// a spinning saw's hit box); a move that changes the shape rebuilds them.
 /// </summary>
 public class ShapeKeepingTests
 {
-    public static TheoryData<string, Func<GameObject, Collider2D>, Action<GameObject>, bool> Moves => new()
+    public static TheoryData<string, float, Action<GameObject>, bool> Moves => new()
     {
-        // why, the collider on a child of a static holder, what happens to the child, fixtures kept
-        { "a circle spun on its centre", g => g.AddComponent<CircleCollider2D>(), g => g.Transform.LocalRotation += 37f, true },
-        { "a circle spun round an offset", g => Offset(g.AddComponent<CircleCollider2D>(), 0.5f), g => g.Transform.LocalRotation += 90f, false },
-        { "a centred box mirrored", g => g.AddComponent<BoxCollider2D>(), g => g.Transform.LocalScale = new Vector2(-1, 1), true },
-        { "an off-centre box mirrored", g => Offset(g.AddComponent<BoxCollider2D>(), 0.5f), g => g.Transform.LocalScale = new Vector2(-1, 1), false },
-        { "a centred capsule mirrored", g => g.AddComponent<CapsuleCollider2D>(), g => g.Transform.LocalScale = new Vector2(-1, 1), true },
-        { "a centred box grown", g => g.AddComponent<BoxCollider2D>(), g => g.Transform.LocalScale = new Vector2(2, 1), false },
+        // why, the circle's offset on a child of a kinematic holder, what happens to the child, fixtures kept
+        { "spun on its centre", 0f, g => g.Transform.LocalRotation += 37f, true },
+        { "spun round an offset centre", 0.5f, g => g.Transform.LocalRotation += 90f, false },
+        { "moved", 0f, g => g.Transform.LocalPosition += new Vector2(0.3f, 0), false },
+        { "grown", 0f, g => g.Transform.LocalScale = new Vector2(2, 2), false },
     };
-
-    private static Collider2D Offset(Collider2D c, float x)
-    {
-        c.Offset = new Vector2(x, 0);
-        return c;
-    }
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void A_move_that_leaves_the_shape_in_place_keeps_the_fixtures(string why, Func<GameObject, Collider2D> add, Action<GameObject> move, bool kept)
+    public void A_trigger_circle_keeps_its_fixtures_while_its_shape_stays_in_place(string why, float offset, Action<GameObject> move, bool kept)
     {
         using var f = new PhysicsFixture();
         var holder = new GameObject("Holder");
         holder.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         var part = new GameObject("Part");
         part.Transform.SetParent(holder.Transform, worldPositionStays: false);
-        var collider = add(part);
+        var collider = part.AddComponent<CircleCollider2D>();
+        collider.IsTrigger = true;
+        collider.Offset = new Vector2(offset, 0);
         f.Steps(1);
         var before = collider.Fixtures.ToList();
 
