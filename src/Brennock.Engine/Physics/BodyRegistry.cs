@@ -365,6 +365,7 @@ internal sealed class BodyRegistry
                 // its fixtures: rebuilding them every frame allocates. Solid shapes are rebuilt as before, since a
                 // rebuild renews their contacts and levels are tuned to that.
                 var now = ColliderToBody(c, pb);
+                if (PhysicsMath.NearlyEqual(now, c.BakedMatrix)) continue;
                 if (c.IsTrigger && c.SameShapeUnder(c.BakedMatrix, now)) c.BakedMatrix = now;
                 else Rebuild(c);
             }

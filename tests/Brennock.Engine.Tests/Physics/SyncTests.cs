@@ -245,18 +245,20 @@ public class SupportTests
 /// </summary>
 public class ShapeKeepingTests
 {
-    public static TheoryData<string, float, Action<GameObject>, bool> Moves => new()
+    public static TheoryData<string, float, bool, Action<GameObject>, bool> Moves => new()
     {
-        // why, the circle's offset on a child of a kinematic holder, what happens to the child, fixtures kept
-        { "spun on its centre", 0f, g => g.Transform.LocalRotation += 37f, true },
-        { "spun round an offset centre", 0.5f, g => g.Transform.LocalRotation += 90f, false },
-        { "moved", 0f, g => g.Transform.LocalPosition += new Vector2(0.3f, 0), false },
-        { "grown", 0f, g => g.Transform.LocalScale = new Vector2(2, 2), false },
+        // why, the circle's offset on a child of a kinematic holder, a trigger, what happens to the child, fixtures kept
+        { "a trigger spun on its centre", 0f, true, g => g.Transform.LocalRotation += 37f, true },
+        { "a trigger spun round an offset centre", 0.5f, true, g => g.Transform.LocalRotation += 90f, false },
+        { "a trigger moved", 0f, true, g => g.Transform.LocalPosition += new Vector2(0.3f, 0), false },
+        { "a trigger grown", 0f, true, g => g.Transform.LocalScale = new Vector2(2, 2), false },
+        { "a solid circle spun on its centre (its contacts are renewed as before)", 0f, false, g => g.Transform.LocalRotation += 37f, false },
+        { "a solid circle nudged by float noise", 0f, false, g => g.Transform.LocalPosition += new Vector2(1e-6f, 0), true },
     };
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void A_trigger_circle_keeps_its_fixtures_while_its_shape_stays_in_place(string why, float offset, Action<GameObject> move, bool kept)
+    public void A_trigger_circle_keeps_its_fixtures_while_its_shape_stays_in_place(string why, float offset, bool trigger, Action<GameObject> move, bool kept)
     {
         using var f = new PhysicsFixture();
         var holder = new GameObject("Holder");
@@ -264,7 +266,7 @@ public class ShapeKeepingTests
         var part = new GameObject("Part");
         part.Transform.SetParent(holder.Transform, worldPositionStays: false);
         var collider = part.AddComponent<CircleCollider2D>();
-        collider.IsTrigger = true;
+        collider.IsTrigger = trigger;
         collider.Offset = new Vector2(offset, 0);
         f.Steps(1);
         var before = collider.Fixtures.ToList();
