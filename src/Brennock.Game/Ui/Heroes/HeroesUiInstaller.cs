@@ -1,5 +1,7 @@
 using Brennock.Engine;
 using Brennock.Game.Core;
+using Brennock.Game.Mechanics.Gold;
+using Brennock.Game.Play;
 using Brennock.Game.Play.Outcome;
 using Brennock.Game.Ui.Coins;
 using Brennock.Game.Ui.Flow;
@@ -23,6 +25,9 @@ public static class HeroesUiInstaller
         rows.Add<ShopCoinPopup.Message>(ShopCoinPopup.Path, passMessage: false);
         rows.Add<SkinHero.UnlockedMessage>(NotifyGetAHero.Path, passMessage: true);
         rows.Add<FreeGetHeroPopup.Message>(FreeGetHeroPopup.Path, passMessage: true);
+
+        // The banner of a hero piece picked up in a level sits on the level's own canvas.
+        PlaySceneParts.For(runtime).Add((_, canvas) => RecievedPieceHeroUI.Build(canvas));
 
         // After the free-hero level, the offer comes before the win screen (which shows when it closes), as long as
         // the offered hero is not the player's yet.

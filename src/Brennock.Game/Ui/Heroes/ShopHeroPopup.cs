@@ -92,7 +92,7 @@ public sealed partial class ShopHeroPopup : PopupBase, IPopup
         var panel = popup.Panel!;
 
         var counter = CoinCounter.Build(panel, new Vector2(0, 0), new Vector2(50, 130));
-        popup._closeBtn = FlowKit.Button(panel, "CloseBtn", "", FrameStyle.ButtonRed, new Vector2(110, 110), UiIcon.Home);
+        popup._closeBtn = FlowKit.Button(panel, "CloseBtn", "", FrameStyle.ButtonRed, new Vector2(110, 110), UiIcon.Close);
         popup._closeBtn.At(new Vector2(1, 0), new Vector2(-90, 170));
 
         var stage = UiFactory.CreateImage("Stage", panel, Color.FromHex("#BFE3F5"), 40);
