@@ -121,7 +121,7 @@ public sealed class SceneFlowTests
         rig.RunSeconds(0.1);
         var manager = GameManager.Instance!;
         Assert.Equal([GameManager.CanvasNoInternet, GameManager.CanvasNoEnoughMode4, GameManager.CanvasFinish, GameManager.CanvasReceivedItem, Brennock.Game.Ui.Gifts.SpinPopup.Canvas, Brennock.Game.Ui.Gifts.VideoGiftPopup.Canvas, Brennock.Game.Ui.Gifts.GetAGiftPopup.Canvas,
-            Brennock.Game.Ui.Heroes.ShopHeroPopup.Path, Brennock.Game.Ui.Coins.ShopCoinPopup.Path, Brennock.Game.Ui.Heroes.NotifyGetAHero.Path, Brennock.Game.Ui.Heroes.FreeGetHeroPopup.Path], manager.Installed);
+            Brennock.Game.Ui.Heroes.ShopHeroPopup.Path, Brennock.Game.Ui.Coins.ShopCoinPopup.Path, Brennock.Game.Ui.Heroes.NotifyGetAHero.Path, Brennock.Game.Ui.Heroes.FreeGetHeroPopup.Path, Brennock.Game.Ui.Coins.ExchangePopup.Path], manager.Installed);
 
         rig.Runtime.Bus.Publish(new NoInternetPopup.Message());
         rig.Runtime.Bus.Publish(new NoInternetPopup.Message());
