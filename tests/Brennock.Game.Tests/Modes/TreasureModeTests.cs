@@ -41,6 +41,8 @@ public sealed class TreasureModeTests
 
         public GameRuntime Runtime => Flow.Runtime;
 
+        public void Register(int index, LevelFixture level) => Runtime.Resources.Register(LevelLine.Treasure.PathFor(index), level.Build);
+
         public GameData Data => Flow.Data;
 
         public ModeGamePlay Mode => Data.ModeTreasure;
@@ -200,5 +202,26 @@ public sealed class TreasureModeTests
         Assert.True(controller.loadErrorPanel!.ActiveSelf);
         Assert.Equal(GameController.NoMoreLevelsText, controller.txtLoadError!.Text);
         Assert.Equal(8, rig.Mode.CurrentLvl.Value);
+    }
+
+    [Theory]
+    [InlineData(2, false, HeroWinState.State.Sad)]
+    [InlineData(1, true, HeroWinState.State.Normal)]
+    public void The_thief_of_a_treasure_level_escapes_the_first_time_and_gives_up_on_a_level_won_before(int index, bool givesUp, HeroWinState.State mood)
+    {
+        using var rig = new Rig();
+        rig.Register(index, new LevelFixture());
+        rig.Mode.PlayToLv = 4;
+        rig.Mode.CurrentLvl.Value = 2;
+        rig.Open(index, 4);
+        var thief = GameObject.Instantiate(rig.Runtime.Resources.LoadOrThrow(Brennock.Game.Play.Foes.FoeTemplates.Thief), new System.Numerics.Vector2(3.5f, 0)).GetComponent<Thief>()!;
+
+        rig.Flow.RunSeconds(8);
+
+        Assert.Equal(givesUp, thief.GaveUp);
+
+        Assert.Equal(StateGame.Win, rig.States.First(s => s.IsFinal()));
+        Assert.Equal(givesUp, HeroController.Instance!.ThiefLose);
+        Assert.Equal(mood, HeroController.Instance.WinState);
     }
 }
