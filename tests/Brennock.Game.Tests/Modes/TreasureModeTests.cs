@@ -191,17 +191,18 @@ public sealed class TreasureModeTests
     [Fact]
     public void A_missing_level_opens_its_nearest_neighbour_once_and_past_the_last_level_the_more_levels_panel_shows()
     {
-        using var rig = new Rig(0, 2, 6);
-        var controller = rig.Open(3, 9);
-        Assert.Equal(2, rig.Mode.CurrentLvl.Value);
+        // Past the levels made so far (content holds the first ones), so only these fixtures exist here.
+        using var rig = new Rig(40, 42, 46);
+        var controller = rig.Open(43, 49);
+        Assert.Equal(42, rig.Mode.CurrentLvl.Value);
         Assert.NotNull(controller.objMap);
-        Assert.Single(rig.Runtime.Log.Lines, l => l.Contains("MapMode2/Map1-lv254 is missing", StringComparison.Ordinal));
+        Assert.Single(rig.Runtime.Log.Lines, l => l.Contains("MapMode2/Map1-lv294 is missing", StringComparison.Ordinal));
 
-        controller = rig.Open(8, 9);
+        controller = rig.Open(48, 49);
         Assert.Null(controller.objMap);
         Assert.True(controller.loadErrorPanel!.ActiveSelf);
         Assert.Equal(GameController.NoMoreLevelsText, controller.txtLoadError!.Text);
-        Assert.Equal(8, rig.Mode.CurrentLvl.Value);
+        Assert.Equal(48, rig.Mode.CurrentLvl.Value);
     }
 
     [Theory]
