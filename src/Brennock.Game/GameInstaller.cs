@@ -27,5 +27,6 @@ public static class GameInstaller
         Ui.Ads.AdsUiInstaller.Install(runtime);
         Ui.Rating.RatingInstaller.Install(runtime);
         Ui.Heroes.HeroesUiInstaller.Install(runtime);
+        Ui.Mode4.Mode4UiInstaller.Install(runtime);
     }
 }
