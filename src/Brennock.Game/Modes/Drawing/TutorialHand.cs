@@ -38,11 +38,11 @@ public sealed class TutorialHand : Component
     }
 
     /// <summary>The pencil picture (its pivot is the tip).</summary>
-    public static ArtPiece Pencil() => new("mode4/pencil", "Pictures", new Vector2(1.4f, 1.4f), Draw, pivot: new Vector2(0.19f, 0.19f));
+    public static ArtPiece Pencil() => new("mode4/pencil", "Pictures", new Vector2(1.4f, 1.4f), Draw, pivot: new Vector2(0.26f, 0.26f));
 
     private static void Draw(ArtCanvas c)
     {
-        c.At(70, 70, () =>
+        c.At(68, 72, () =>
         {
             using var body = Shapes.RoundRect(-18, -95, 36, 120, 6);
             c.Shape(body, Color.FromHex("#FFC93C"));
@@ -54,6 +54,6 @@ public sealed class TutorialHand : Component
             c.Shape(wood, Color.FromHex("#F3D2A2"));
             using var lead = Shapes.Polygon(-6, 50, 6, 50, 0, 62);
             c.Flat(lead, Color.FromHex("#2A2135"));
-        }, rotation: 45);
+        }, rotation: 45, scaleX: 0.72f, scaleY: 0.72f);
     }
 }

@@ -7,7 +7,6 @@ using Brennock.Game.Art;
 using Brennock.Game.Core;
 using Brennock.Game.Modes.Drawing;
 using Brennock.Game.Ui.Flow;
-using Brennock.Game.Ui.Gallery;
 
 namespace Brennock.Game.Ui.Mode4;
 
@@ -48,14 +47,6 @@ public static class IngameMode4Scene
         draw._camera = camera;
 
         var canvas = UiFactory.CreateCanvas("IngameUI4", sortingOrder: 10);
-        var backdrop = UiFactory.CreateImage("Sky", canvas, Color.White);
-        backdrop.Sprite = GallerySprites.Sky();
-        backdrop.RectTransform!.Stretch();
-        backdrop.RaycastTarget = false;
-        // The sky sits under the world: a canvas of its own drawn first.
-        var skyCanvas = UiFactory.CreateCanvas("Backdrop4", sortingOrder: -100);
-        backdrop.Transform.SetParent(skyCanvas.Transform, worldPositionStays: false);
-
         var slide = canvas.GameObject.AddComponent<InGameSlide>();
         control.anim_uiingame = slide;
         BuildTop(canvas, control, slide);
@@ -95,11 +86,12 @@ public static class IngameMode4Scene
         hint.At(Vector2.Zero, HintCenter);
         var img = hint.GetComponent<Image>()!;
         var word = FlowKit.Text(img, "Caption", "HINT", 62, Color.White);
-        word.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(40, -6), new Vector2(170, 90), new Vector2(0, 0.5f));
-        var coin = FlowKit.Icon(img, UiIcon.Coin, 64);
-        coin.RectTransform!.Place(new Vector2(1, 0.5f), new Vector2(-130, -6), new Vector2(64, 64));
-        var price = FlowKit.Text(img, "Price", GameControl_mode4.HintPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 46, Color.White);
-        price.RectTransform!.Place(new Vector2(1, 0.5f), new Vector2(-55, -6), new Vector2(100, 70));
+        word.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(28, -6), new Vector2(170, 90), new Vector2(0, 0.5f));
+        word.AutoFit = true;
+        var coin = FlowKit.Icon(img, UiIcon.Coin, 60);
+        coin.RectTransform!.Place(new Vector2(1, 0.5f), new Vector2(-140, -6), new Vector2(60, 60));
+        var price = FlowKit.Text(img, "Price", GameControl_mode4.HintPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), 44, Color.White);
+        price.RectTransform!.Place(new Vector2(1, 0.5f), new Vector2(-62, -6), new Vector2(96, 70));
         var video = FlowKit.Icon(img, UiIcon.Video, 84);
         video.RectTransform!.Place(new Vector2(1, 0.5f), new Vector2(-85, -6), new Vector2(84, 84));
         control._hintBtn = hint;
