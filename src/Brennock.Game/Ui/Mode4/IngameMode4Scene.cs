@@ -136,6 +136,7 @@ public static class IngameMode4Scene
         Vector2 Local(Vector2 screen) => screen - new Vector2(540, 960 + 260) + new Vector2(450, 520);
         control._x2Btn = FlowKit.Button(panel, "BtnX2", "x2 GOLD", FrameStyle.ButtonOrange, new Vector2(520, 150), UiIcon.Video, 60);
         control._x2Btn.At(Vector2.Zero, Local(X2Center));
+        control._x2Btn.GameObject.SetActive(false);
         control._nextBtn = FlowKit.Button(panel, "BtnNext", "NEXT", FrameStyle.ButtonGreen, new Vector2(520, 150), UiIcon.Next, 64);
         control._nextBtn.At(Vector2.Zero, Local(NextCenter));
         control._replayBtn = FlowKit.Button(panel, "BtnReplay", "", FrameStyle.ButtonBlue, new Vector2(150, 130), UiIcon.Replay);

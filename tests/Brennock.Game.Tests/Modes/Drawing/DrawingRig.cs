@@ -5,6 +5,7 @@ using Brennock.Engine.Input;
 using Brennock.Engine.Timing;
 using Brennock.Game.Core;
 using Brennock.Game.Modes.Drawing;
+using Brennock.Game.Services;
 using Brennock.Game.Tests.Core.Fixtures;
 using Microsoft.Data.Sqlite;
 using R3;
@@ -34,7 +35,12 @@ internal sealed class DrawingRig : IDisposable
 
     private readonly string _root;
 
-    public DrawingRig(params (int Index, string Json)[] levels)
+    public DrawingRig(params (int Index, string Json)[] levels) : this(null, levels)
+    {
+    }
+
+    /// <summary>A rig whose ad network runs on <paramref name="ads"/> (fill, load and video lengths).</summary>
+    public DrawingRig(ServiceSettings? ads, params (int Index, string Json)[] levels)
     {
         _root = Path.Combine(Path.GetTempPath(), "brennock-mode4-" + Guid.NewGuid().ToString("N"));
         Content = Path.Combine(_root, "content");
@@ -49,8 +55,11 @@ internal sealed class DrawingRig : IDisposable
             ContentRoot = Content, DataDir = DataDir, WallClock = new FakeWallClock(GameTestHost.Start), RethrowComponentErrors = true,
         });
         Runtime.MakeCurrent();
+        if (ads is not null) Runtime.Services.Set(ads);
         GameInstaller.Install(Runtime);
         (_, Sink) = TrackingFixture.Install(Runtime);
+        // The ad network starts loading when the ads manager is first asked for, as at the game's start.
+        if (ads is not null) _ = Brennock.Game.Ads.AdsManager.For(Runtime);
         Host = new HeadlessHost(Runtime, render: false);
     }
 
