@@ -18,6 +18,8 @@ public static partial class PictureBook
     {
         Ladder, Face, Bike, Bridge, Cup, Kite, Flower, Balloon, Cat, Umbrella,
         Clock, Bucket, Swing, Lollipop, Snowman, Fishing, Apple, Glasses, Envelope, Candle,
+        Pig, Snail, Rabbit, Mouse, Spider, Tree, Rainbow, Storm, Cherries, Anchor,
+        Boat, Carrot, Bird, Frog, Dog, Fish, Sun, Worm,
     };
 
     /// <summary>All drawings in level order: shortest gaps first.</summary>

@@ -53,19 +53,42 @@ public static class StrokeMaker
     {
         float total = StrokeGeometry.Length(path);
         var trace = Resample(path, 0.05f);
-        // Outside: the trace, but halfway along the finger swerves well out of the band and comes back.
-        var outside = new List<Vector2>();
-        float away = radius + 0.8f;
-        for (int i = 0; i < trace.Count; i++)
-        {
-            float d = i * 0.05f / total;
-            float bump = MathF.Max(0, 1 - MathF.Abs(d - 0.5f) / 0.15f);
-            outside.Add(trace[i] + Normal(trace, i) * away * bump);
-        }
+        // Outside: the trace, but partway along the finger swerves well out of the band and comes back. The swerve's
+        // peak is put where it really leaves the band (a curl may bring the band back under it).
+        var outside = Swerve(path, trace, total, radius);
         var shortStroke = Resample(Cut(path, 0, total * 0.35f), 0.05f);
         var first = Resample(Cut(path, 0, total * 0.52f), 0.05f);
         var second = Resample(Cut(path, total * 0.52f, total), 0.05f);
         return new Misses(outside, shortStroke, new[] { first, second });
+    }
+
+    private static List<Vector2> Swerve(IReadOnlyList<Vector2> path, List<Vector2> trace, float total, float radius)
+    {
+        foreach (float at in new[] { 0.5f, 0.4f, 0.6f, 0.3f, 0.7f, 0.2f, 0.8f })
+            foreach (float side in new[] { 1f, -1f })
+                foreach (float extra in new[] { 0.8f, 1.4f, 2.2f })
+                {
+                    float away = (radius + extra) * side;
+                    int peak = (int)(at * (trace.Count - 1));
+                    var apex = trace[peak] + Normal(trace, peak) * away;
+                    if (Inside(path, apex, radius + 0.1f) || MathF.Abs(apex.X) > 4.8f || MathF.Abs(apex.Y) > 5.8f) continue;
+                    var list = new List<Vector2>();
+                    for (int i = 0; i < trace.Count; i++)
+                    {
+                        float d = i * 0.05f / total;
+                        float bump = MathF.Max(0, 1 - MathF.Abs(d - at) / 0.15f);
+                        list.Add(trace[i] + Normal(trace, i) * away * bump);
+                    }
+                    return list;
+                }
+        throw new InvalidOperationException("no swerve of the trace leaves its band");
+    }
+
+    private static bool Inside(IReadOnlyList<Vector2> path, Vector2 p, float radius)
+    {
+        for (int i = 1; i < path.Count; i++)
+            if (StrokeGeometry.DistanceToSegment(p, path[i - 1], path[i]) <= radius) return true;
+        return false;
     }
 
     private static Vector2 Normal(IReadOnlyList<Vector2> trace, int i)
