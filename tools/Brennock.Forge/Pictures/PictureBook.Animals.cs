@@ -82,7 +82,7 @@ public static partial class PictureBook
     {
         var p = new PictureSketch("tree", "The tree is missing a branch!", b);
         Ground(p);
-        p.Rect(0, -2.6f, 1.2f, 4.8f, WoodDark, 0.2f);
+        p.Rect(0, -1.9f, 1.2f, 6.2f, WoodDark, 0.2f);
         p.Blob(b ? "#5FAF3A" : Green, -3.4f, 1.6f, -2.6f, 3.8f, 0, 4.8f, 2.6f, 3.8f, 3.4f, 1.6f, 1.2f, 0.6f, -1.2f, 0.6f);
         p.Line(WoodDark, 0.3f, -0.4f, -1.6f, -2.2f, -0.6f);
         p.Circle(-2.3f, -0.5f, 0.7f, Green);

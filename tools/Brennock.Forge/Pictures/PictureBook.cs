@@ -20,6 +20,8 @@ public static partial class PictureBook
         Clock, Bucket, Swing, Lollipop, Snowman, Fishing, Apple, Glasses, Envelope, Candle,
         Pig, Snail, Rabbit, Mouse, Spider, Tree, Rainbow, Storm, Cherries, Anchor,
         Boat, Carrot, Bird, Frog, Dog, Fish, Sun, Worm,
+        Teapot, Car, Windmill, Fence, HotAir, Phone, House, Pumpkin, Mountain, StarShape,
+        Tent, Rocket, Guitar, Key, Note, Hanger, Bag, Headphones, Magnifier, Broom, Moon, Door,
     };
 
     /// <summary>All drawings in level order: shortest gaps first.</summary>
