@@ -133,6 +133,9 @@ public static class MainMenuScene
         foreach (var b in new[] { video.Button, online.Button })
             fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(400, 0), 0.4f, 0.1f));
 
+        foreach (var b in Modes.ModeButtonRow.For(runtime).Build(runtime, canvas))
+            fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(0, 400), 0.4f, 0.1f));
+
         BuildSettings(menu);
         BuildHeartPanel(menu);
     }

@@ -8,7 +8,7 @@ using Brennock.Game.Core;
 using Brennock.Game.Modes.Drawing;
 using Brennock.Game.Ui.Flow;
 
-namespace Brennock.Game.Ui.Mode4;
+namespace Brennock.Game.Ui.LineDrawing;
 
 /// <summary>
 /// "IngameMode4", the line-drawing play scene: the camera over the picture, the stroke, the level controller, and

@@ -1,6 +1,6 @@
 using Brennock.Engine.Ui;
 
-namespace Brennock.Game.Ui.Mode4;
+namespace Brennock.Game.Ui.LineDrawing;
 
 /// <summary>
 /// A popup that opens with its motion whenever its object is switched on (the line-drawing win panel). It opens on

@@ -5,7 +5,7 @@ using Brennock.Game.Modes.Drawing;
 using Brennock.Game.Ui.Flow;
 using R3;
 
-namespace Brennock.Game.Ui.Mode4;
+namespace Brennock.Game.Ui.LineDrawing;
 
 /// <summary>The caption over the picture: the level's own title once its picture is loaded.</summary>
 public sealed class PictureCaption : Component
@@ -71,5 +71,11 @@ public static class Mode4UiInstaller
         ArgumentNullException.ThrowIfNull(runtime);
         IngameMode4Scene.Register(runtime);
         Mode4Scenes.For(runtime).Load = scene => LoadingScene.Show(runtime, scene);
+        // The installer's rows for these paths come with the special modes' menus.
+        var popups = PopupCatalog.For(runtime);
+        popups.Register(Modes.ModeLook.Drawing.SelectMapCanvas, SelectMapMode4Popup.Build);
+        popups.Register(Modes.ModeLook.Drawing.NotifyKeepToPlayCanvas, NotifySelectMode4Popup.Build);
+        popups.Register(Modes.ModeLook.Drawing.NotifyUnlockNewCanvas, NotifyUnlockNewMode4Popup.Build);
+        Modes.ModeButtonRow.For(runtime).Add(ModeGameplayType.Mode4, SelectMapMode4Btn.Build);
     }
 }
