@@ -2,8 +2,8 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Brennock.Forge.Levels;
-using Brennock.Game.Core;
 using Brennock.Forge.Probing;
+using Brennock.Game.Core;
 using Spectre.Console;
 
 namespace Brennock.Forge.Verbs;

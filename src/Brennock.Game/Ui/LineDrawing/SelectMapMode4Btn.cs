@@ -2,12 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using Brennock.Engine;
 using Brennock.Engine.Drawing;
+using Brennock.Engine.Tweens;
 using Brennock.Engine.Ui;
 using Brennock.Game.Art;
 using Brennock.Game.Core;
 using Brennock.Game.Ui.Flow;
 using Brennock.Game.Ui.Modes;
-using Brennock.Engine.Tweens;
 using R3;
 
 namespace Brennock.Game.Ui.LineDrawing;
