@@ -174,7 +174,7 @@ public sealed class PictureSketch
             ["solved"] = _solved,
             ["area"] = new[] { new Dictionary<string, object> { ["kind"] = "path", ["points"] = Pts(GapPath), ["r"] = Round(radius) } },
             ["hint"] = Pts(GapPath),
-            ["camera"] = P(0, -0.6f),
+            ["camera"] = P(0, -5.6f),
             ["strokes"] = new Dictionary<string, object>
             {
                 ["accept"] = Pts(accept),

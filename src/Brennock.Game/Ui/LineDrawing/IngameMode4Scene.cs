@@ -23,9 +23,6 @@ public static class IngameMode4Scene
     /// <summary>Centres of the hint and skip buttons (canvas units, y down).</summary>
     public static readonly Vector2 HintCenter = new(230, 1790), SkipCenter = new(850, 1790);
 
-    /// <summary>Centres of the win panel's buttons (canvas units, y down).</summary>
-    public static readonly Vector2 NextCenter = new(540, 1240), X2Center = new(540, 1070), ReplayCenter = new(330, 1400), LevelsCenter = new(750, 1400);
-
     /// <summary>Centre of the pause button and of the pause panel's continue button.</summary>
     public static readonly Vector2 PauseCenter = new(95, 100), ContinueCenter = new(540, 860);
 
@@ -123,30 +120,29 @@ public static class IngameMode4Scene
 
     private static GameObject BuildWin(GameControl_mode4 control)
     {
-        var popup = FlowKit.Popup<ShowOnEnablePopup>("CanvasWin4", new Vector2(900, 1040), "Well drawn!", FlowKit.PopupOrder - 10);
+        var popup = FlowKit.Popup<ShowOnEnablePopup>("CanvasWin4", new Vector2(900, 760), "Well drawn!", FlowKit.PopupOrder - 10);
         var panel = popup.Panel!;
-        // The panel sits low so the solved picture stays in view above it.
-        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 260);
-        popup.BlockerAlpha = 0.25f;
-        var coin = FlowKit.Icon(panel, UiIcon.Coin, 130);
-        coin.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(-110, 210), new Vector2(130, 130));
+        // The panel sits low and the backdrop stays clear: the solved picture, zoomed out above it, is the reward.
+        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, 540);
+        popup.BlockerAlpha = 0;
+        var coin = FlowKit.Icon(panel, UiIcon.Coin, 120);
+        coin.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(-110, 150), new Vector2(120, 120));
         var gold = FlowKit.Text(panel, "TxtGoldWin", "+70", 96, Color.White);
-        gold.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(80, 210), new Vector2(300, 130));
+        gold.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(80, 150), new Vector2(300, 120));
         control._txtGoldWin = gold;
-        Vector2 Local(Vector2 screen) => screen - new Vector2(540, 960 + 260) + new Vector2(450, 520);
-        control._x2Btn = FlowKit.Button(panel, "BtnX2", "x2 GOLD", FrameStyle.ButtonOrange, new Vector2(520, 150), UiIcon.Video, 60);
-        control._x2Btn.At(Vector2.Zero, Local(X2Center));
+        control._x2Btn = FlowKit.Button(panel, "BtnX2", "x2 GOLD", FrameStyle.ButtonOrange, new Vector2(520, 140), UiIcon.Video, 60);
+        control._x2Btn.At(new Vector2(0.5f, 0), new Vector2(0, 335));
         control._x2Btn.GameObject.SetActive(false);
-        control._nextBtn = FlowKit.Button(panel, "BtnNext", "NEXT", FrameStyle.ButtonGreen, new Vector2(520, 150), UiIcon.Next, 64);
-        control._nextBtn.At(Vector2.Zero, Local(NextCenter));
+        control._nextBtn = FlowKit.Button(panel, "BtnNext", "NEXT", FrameStyle.ButtonGreen, new Vector2(520, 140), UiIcon.Next, 64);
+        control._nextBtn.At(new Vector2(0.5f, 0), new Vector2(0, 485));
         control._replayBtn = FlowKit.Button(panel, "BtnReplay", "", FrameStyle.ButtonBlue, new Vector2(150, 130), UiIcon.Replay);
-        control._replayBtn.At(Vector2.Zero, Local(ReplayCenter));
-        var levels = FlowKit.Button(panel, "BtnLevels", "", FrameStyle.ButtonYellow, new Vector2(150, 130), UiIcon.Star);
-        levels.At(Vector2.Zero, Local(LevelsCenter));
-        levels.GameObject.AddComponent<SelectLvMode4Btn>();
+        control._replayBtn.At(new Vector2(0.5f, 0), new Vector2(-200, 630));
         var home = FlowKit.Button(panel, "BtnHome", "", FrameStyle.ButtonPurple, new Vector2(150, 130), UiIcon.Home);
-        home.At(Vector2.Zero, Local(new Vector2(540, 1400)));
+        home.At(new Vector2(0.5f, 0), new Vector2(0, 630));
         home.GameObject.AddComponent<HomeMode4Btn>();
+        var levels = FlowKit.Button(panel, "BtnLevels", "", FrameStyle.ButtonYellow, new Vector2(150, 130), UiIcon.Star);
+        levels.At(new Vector2(0.5f, 0), new Vector2(200, 630));
+        levels.GameObject.AddComponent<SelectLvMode4Btn>();
         popup.GameObject.SetActive(false);
         return popup.GameObject;
     }

@@ -20,6 +20,10 @@ namespace Brennock.Game.Ui.LineDrawing;
 public sealed class NotifySelectMode4Popup : PopupBase, IPopup
 {
     public Button? _unlockBtn, _playMode4Btn, _closeBtn;
+    public Label? _unlockTxt;
+
+    /// <summary>The text once the mode is bought.</summary>
+    public const string OpenText = "The drawing mode is open: complete each picture with one stroke!";
 
     /// <summary>The text that says how the mode opens.</summary>
     public static string UnlockText(GameData data) =>
@@ -41,6 +45,7 @@ public sealed class NotifySelectMode4Popup : PopupBase, IPopup
         {
             _unlockBtn?.GameObject.SetActive(!bought && mode.UnlockLevel.Value);
             _playMode4Btn?.GameObject.SetActive(bought);
+            if (_unlockTxt is not null) _unlockTxt.Text = bought ? OpenText : UnlockText(GameData.For(Runtime));
         }).AddTo(this);
         _unlockBtn?.OnClick.Subscribe(_ => Mode4Unlock.Buy(Runtime, Mode4Unlock.FromMenu)).AddTo(this);
         _playMode4Btn?.OnClick.Subscribe(_ => Play()).AddTo(this);
@@ -72,9 +77,10 @@ public sealed class NotifySelectMode4Popup : PopupBase, IPopup
         var popup = FlowKit.Popup<NotifySelectMode4Popup>("CanvasNotifyKeepToPlayMode4", new Vector2(880, 960), "Drawing mode");
         popup.CloseOnBlockerClick = true;
         var panel = popup.Panel!;
-        Mode4Art.Pencil(panel, new Vector2(0, 300), 240);
+        Mode4Art.Pencil(panel, new Vector2(0, 250), 220);
         var text = FlowKit.Text(panel, "TxtUnlock", UnlockText(GameData.For(GameRuntime.Current)), 48, FlowKit.Ink);
-        text.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 520), new Vector2(760, 170));
+        text.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 450), new Vector2(760, 170));
+        popup._unlockTxt = text;
         popup._unlockBtn = FlowKit.Button(panel, "BtnUnlock", "UNLOCK 6000", FrameStyle.ButtonOrange, new Vector2(600, 150), UiIcon.Coin, 58);
         popup._unlockBtn.At(new Vector2(0.5f, 1), new Vector2(0, -260));
         popup._playMode4Btn = FlowKit.Button(panel, "BtnPlayMode4", "PLAY", FrameStyle.ButtonGreen, new Vector2(600, 150), UiIcon.Play, 64);
