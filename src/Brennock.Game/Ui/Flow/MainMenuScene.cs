@@ -56,6 +56,9 @@ public static class MainMenuScene
         menu.CoinText = coins;
         coins.GameObject.AddComponent<Coins.CoinUI>()._coin = coins;
         coins.RectTransform!.Stretch(90, 4, 50, 4); // room for the plus on the pill's end
+        // Gold runs to many digits: one line, shrunk to fit, never wrapped under itself.
+        coins.Wrap = false;
+        coins.AutoFit = true;
         var addCoins = FlowKit.Button(top, "BtnAddCoin", "+", FrameStyle.ButtonGreen, new Vector2(76, 76), null, 60);
         addCoins.At(Vector2.Zero, new Vector2(272, 80));
         addCoins.GameObject.AddComponent<Coins.ShowCoinPopupBtn>();
