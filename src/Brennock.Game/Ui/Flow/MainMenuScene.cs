@@ -54,7 +54,9 @@ public static class MainMenuScene
         var top = UiFactory.CreateElement("TopBar", canvas).StretchTop(190);
         var coins = Pill(top, "Coins", UiIcon.Coin, new Vector2(40, 40));
         menu.CoinText = coins;
-        coins.GameObject.AddComponent<Coins.CoinUI>()._coin = coins;
+        var coinUi = coins.GameObject.AddComponent<Coins.CoinUI>();
+        coinUi._coin = coins;
+        Coins.GoldGiftFlight.Build(coinUi);
         coins.RectTransform!.Stretch(90, 4, 50, 4); // room for the plus on the pill's end
         // Gold runs to many digits: one line, shrunk to fit, never wrapped under itself.
         coins.Wrap = false;
