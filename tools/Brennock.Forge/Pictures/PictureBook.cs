@@ -343,7 +343,7 @@ public static partial class PictureBook
         p.Line(Dark, 0.1f, 0, 0.8f, 0, 1.3f);
         p.WithGap(g => g.Ellipse(0, 2.0f, 0.8f, 1.3f, Yellow, outline: false));
         p.Gap(Orange, 0.16f, true, 0, 1.3f, -0.6f, 2.0f, 0, 3.3f, 0.6f, 2.0f, 0, 1.3f);
-        p.WhenSolved().Circle(0, 2.1f, 1.8f, "#FFE08A44", outline: false);
+        p.WhenSolved().Circle(0, 2.1f, 2.2f, "#FFE08A40", outline: false).Circle(0, 2.1f, 1.5f, "#FFE9A8A0", outline: false);
         return p;
     }
 }
