@@ -13,6 +13,7 @@ internal static class ArtCatalog
             .Concat(IconPieces.All())
             .Concat(HeroPieces.All())
             .Concat(PrincessPieces.All())
+            .Concat(RescuePieces.All())
             .Concat(EnemyPieces.All())
             .Concat(ThiefPieces.All())
             .Concat(SpiderPieces.All())

@@ -79,7 +79,7 @@ public sealed class LevelGate
         int seed = Settings.Seed;
         var plays = new List<Play> { new(level, PlayKind.Solution, "solution", model.Script.Solution, seed) };
         // A fixed mix of level and seed (HashCode would differ from process to process): the same plays every run.
-        var random = new Random(Brennock.Game.Play.LevelSeed.For(level.Number, seed));
+        var random = new Random(Brennock.Game.Play.LevelSeed.For(level.FileNumber, seed));
         for (int i = 1; i <= Settings.JitteredPlays; i++)
             plays.Add(new Play(level, PlayKind.Jittered, "solution at a person's pace", Pace.Jitter(model.Script.Solution, random), seed + i));
         for (int f = 0; f < model.Script.Failures.Count; f++)
@@ -175,7 +175,7 @@ public static class DepthRules
         if (model.Tutorial) return refusals;
 
         var choicePlays = results.Where(r => r.Play.Kind is PlayKind.Single or PlayKind.Order or PlayKind.Failure).ToList();
-        if (!choicePlays.Any(r => r.Lost && r.Play.Actions.Any(a => a is PullAction)))
+        if (!choicePlays.Any(r => r.Lost && r.Play.Actions.Any(LevelMoves.IsMove)))
             refusals.Add(new GateRefusal(GateRule.RealTrap, "no trap: no pin, order or stored failure that pulls a pin loses the level"));
 
         if (model.SolutionMoves >= 2)

@@ -51,7 +51,7 @@ public sealed class LevelSolver
         if (winners.Count == 0) return new SolveResult(model.Level, null, tried, 0, 0, timer.IsCancellationRequested);
 
         // Robustness is measured even when the search used up its budget: a found play is worth its figure.
-        var random = new Random(model.Level.Number);
+        var random = new Random(model.Level.FileNumber);
         var best = winners.Take(MaxWinners)
             .Select(w =>
             {
@@ -75,7 +75,7 @@ public sealed class LevelSolver
                 for (int i = 0; i < length; i++)
                 {
                     actions.Add(new WaitAction(gaps[i]));
-                    actions.Add(new PullAction(order[i]));
+                    actions.Add(LevelMoves.Act(order[i]));
                 }
                 yield return actions;
             }
