@@ -31,7 +31,6 @@ public class ContentVerificationTests(ContentGate gate) : IClassFixture<ContentG
     {
         [48] = "the solution does not win and wins 10/24 plays at a person's pace; pulling the gate alone wins (the hero drops into the basin onto the gold), though the solution pulls 4 pins",
         [53] = "the solution wins only 16/24 plays at a person's pace: the gold must drop in a window of under a second as the shuttle passes beneath it",
-        [59] = "failure 1 does not lose: pulling the hatch alone wins, the lava staying on the slope behind the drain pin",
         [60] = "the solution wins only 15/24 plays at a person's pace: the lava sometimes reaches the hero after the drain",
     };
 
