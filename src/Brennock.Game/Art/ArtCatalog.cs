@@ -18,5 +18,6 @@ internal static class ArtCatalog
             .Concat(ThiefPieces.All())
             .Concat(SpiderPieces.All())
             .Concat(TrapPieces.All())
-            .Concat(FramePieces.All());
+            .Concat(FramePieces.All())
+            .Concat(ItemPieces.All());
 }
