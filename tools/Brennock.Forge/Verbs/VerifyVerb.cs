@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Brennock.Forge.Levels;
 using Brennock.Forge.Probing;
+using Brennock.Game.Core;
 using Spectre.Console;
 
 namespace Brennock.Forge.Verbs;
@@ -28,6 +29,11 @@ public static class VerifyVerb
     {
         if (workers < 1) throw new ForgeException($"--workers must be at least 1, got {workers}");
         var root = ContentFolder.Locate(contentDir);
+        // The line-drawing pictures go through their own gate: alone when asked for, after the pin levels otherwise.
+        if (glob is not null && LevelRef.IsPictureFilter(glob)) return PicturesVerb.Verify(root, Array.Empty<int>(), Console.Out);
+        int pictures = glob is null && Directory.Exists(Path.Combine(root, LevelLine.Drawing.Folder))
+            ? PicturesVerb.Verify(root, Array.Empty<int>(), Console.Out)
+            : 0;
         var levels = LevelRef.All(root, glob);
         if (levels.Count == 0) throw new ForgeException($"no level files{(glob is null ? "" : $" matching {glob}")} in {root}");
         var settings = (deep ? GateSettings.Deep : GateSettings.Quick) with { Seed = seed };
@@ -66,7 +72,7 @@ public static class VerifyVerb
         var summary = string.Create(CultureInfo.InvariantCulture,
             $"{reports.Count - bad}/{reports.Count} levels pass the gate ({(deep ? "deep" : "quick")}), {total} plays in {clock.Elapsed.TotalSeconds:0.0} s on {workers} workers, {cpuSeconds:0} s of CPU ({cpuSeconds / Math.Max(clock.Elapsed.TotalSeconds, 1e-9):0.0} cores busy)");
         AnsiConsole.MarkupLine(bad == 0 ? $"[green]{Markup.Escape(summary)}[/]" : $"[red]{Markup.Escape(summary)}; {bad} refused[/]");
-        return bad == 0 ? 0 : 1;
+        return bad == 0 && pictures == 0 ? 0 : 1;
     }
 
     private static string Percent(double share) => share.ToString("0%", CultureInfo.InvariantCulture);
