@@ -9,10 +9,11 @@ public sealed class ContentGate
     public ContentGate()
     {
         var levels = LevelRef.All(RepositoryContent.Root);
-        Reports = new LevelGate().Check(levels).ToDictionary(r => r.Level.Number);
+        Reports = new LevelGate().Check(levels).ToDictionary(r => r.Level.Name);
     }
 
-    public IReadOnlyDictionary<int, GateReport> Reports { get; }
+    /// <summary>By the level's name: "7", "treasure:3".</summary>
+    public IReadOnlyDictionary<string, GateReport> Reports { get; }
 }
 
 /// <summary>
@@ -28,9 +29,7 @@ public class ContentVerificationTests(ContentGate gate) : IClassFixture<ContentG
     /// </summary>
     public static readonly IReadOnlyDictionary<int, string> NotYetRepaired = new Dictionary<int, string>
     {
-        [24] = "the solution does not win (undecided) and wins 19/24 plays at a person's pace: the hero stands among the coins flickering between walking and standing, which cancels each gold touch before it counts",
         [25] = "the solution does not win and wins 17/24 plays at a person's pace: the water drives the lava to the basin's far side instead of sealing it under a stone crust, and the gold burns there",
-        [28] = "the solution wins only 16/24 plays at a person's pace: the hero sticks among the coins as in level 24",
         [29] = "the solution does not win: the water drives the lava to the pit's far side instead of sealing it under a stone crust, and the gold burns there",
         [37] = "the solution wins only 21/24 plays at a person's pace: on some seeds the gas cloud grows past the lid and reaches the hero walking over it",
         [48] = "the solution does not win and wins 10/24 plays at a person's pace; pulling the gate alone wins (the hero drops into the basin onto the gold), though the solution pulls 4 pins",
@@ -39,28 +38,28 @@ public class ContentVerificationTests(ContentGate gate) : IClassFixture<ContentG
         [60] = "the solution wins only 15/24 plays at a person's pace: the lava sometimes reaches the hero after the drain",
     };
 
-    public static TheoryData<int> Levels()
+    public static TheoryData<string> Levels()
     {
-        var data = new TheoryData<int>();
-        foreach (var l in LevelRef.All(RepositoryContent.Root)) data.Add(l.Number);
+        var data = new TheoryData<string>();
+        foreach (var l in LevelRef.All(RepositoryContent.Root)) data.Add(l.Name);
         return data;
     }
 
     [Fact]
     public void The_normal_mode_has_its_first_twenty_levels()
     {
-        var numbers = LevelRef.All(RepositoryContent.Root).Select(l => l.Number).ToList();
+        var numbers = LevelRef.All(RepositoryContent.Root, "normal").Select(l => l.Number).ToList();
         Assert.Equal(Enumerable.Range(1, 20), numbers.Take(20));
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_level_passes_the_quality_gate(int number)
+    public void Every_level_passes_the_quality_gate(string name)
     {
-        var report = gate.Reports[number];
-        if (NotYetRepaired.TryGetValue(number, out var known))
+        var report = gate.Reports[name];
+        if (report.Level.Line.IsNormal && NotYetRepaired.TryGetValue(report.Level.Number, out var known))
         {
-            Assert.False(report.Passed, $"level {number} passes the gate now: remove it from {nameof(NotYetRepaired)} (\"{known}\")");
+            Assert.False(report.Passed, $"level {name} passes the gate now: remove it from {nameof(NotYetRepaired)} (\"{known}\")");
             return;
         }
         Assert.True(report.Passed, $"{report.Level.DisplayName}: " + string.Join("\n", report.Refusals));

@@ -161,6 +161,15 @@ public sealed class GameData : IDisposable
     /// <summary>The line-drawing mode's progression.</summary>
     public Mode4 Mode4 => _mode4 ??= new Mode4(_store);
 
+    /// <summary>The record of a batch mode (treasure, princess, bomb), or null for the line-drawing mode, which keeps its own (<see cref="Mode4"/>).</summary>
+    public ModeGamePlay? BatchMode(ModeGameplayType mode) => mode switch
+    {
+        ModeGameplayType.Treasure => ModeTreasure,
+        ModeGameplayType.Mode3 => Mode3,
+        ModeGameplayType.Mode5 => Mode5,
+        _ => null,
+    };
+
     /// <summary>The special mode currently selected; <see cref="ModeTreasure"/> until a mode button sets it.</summary>
     public IModeGame ModeGame
     {

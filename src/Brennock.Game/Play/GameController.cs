@@ -14,7 +14,7 @@ namespace Brennock.Game.Play;
 /// creates the level "Map/Map1-lv" + level number at its stored position and the hero at the level's spawn point.
 /// A level that cannot be loaded is logged and shown on the error panel; the scene stays usable.
 /// </summary>
-public sealed class GameController : Component
+public sealed class GameController : Component, ILevelLoadReport
 {
     /// <summary>Delay between the scene's start and the level and hero appearing.</summary>
     public const double SpawnDelaySeconds = 0.1;

@@ -3,13 +3,14 @@ using Brennock.Engine;
 using Brennock.Engine.Content;
 using Brennock.Engine.Physics;
 using Brennock.Game.Art;
+using Brennock.Game.Core;
 
 namespace Brennock.Game.Play;
 
 /// <summary>
 /// How level files become templates: every component type of the game and the engine's physics, drawing and
 /// animation components may appear in a level; sprites are named from the art kit; the sections "solution" and
-/// "failure" are kept beside each level for the tools. Registered for "Map/" and "MapMode2/".
+/// "failure" are kept beside each level for the tools. Registered for the folder of every line of levels (<see cref="LevelLine"/>).
 /// </summary>
 public sealed class LevelContent
 {
@@ -44,8 +45,8 @@ public sealed class LevelContent
     public static void Install(GameRuntime runtime)
     {
         var content = For(runtime);
-        runtime.Resources.RegisterJsonTemplateLoader("Map/", content.Load);
-        runtime.Resources.RegisterJsonTemplateLoader("MapMode2/", content.Load);
+        foreach (var line in LevelLine.All)
+            runtime.Resources.RegisterJsonTemplateLoader(line.Folder + "/", content.Load);
     }
 
     /// <summary>The sections ("solution", "failure") of a level file loaded so far, by its file name ("Map/Map1-lv3.json").</summary>

@@ -58,6 +58,35 @@ public sealed class LevelRun : IDisposable
     }
 
     /// <summary>
+    /// Opens the play scene of <paramref name="line"/> at its level <paramref name="levelNumber"/> (from 1): the normal
+    /// mode as above; a special mode is selected as the game's current mode, stands on that level, and its scene opens.
+    /// </summary>
+    public static LevelRun Start(GameRuntime runtime, LevelLine line, int levelNumber)
+    {
+        if (line.IsNormal) return Start(runtime, levelNumber);
+        runtime.MakeCurrent();
+        var data = GameData.For(runtime);
+        int index = levelNumber - 1;
+        var record = data.BatchMode(line.Mode!.Value);
+        int last = record?.TOTALMAP ?? Mode4.TOTAL_MAP;
+        // The records clamp their index to the mode; a level past the end must not quietly become the last one.
+        if (index < 0 || index > last)
+            throw new Scripting.LevelScriptException($"{line.PathFor(index)}: the {line.Key} mode has levels 1 to {last + 1}, not {levelNumber}");
+        if (!runtime.Scenes.Exists(line.Scene))
+            throw new Scripting.LevelScriptException($"{line.PathFor(index)}: the {line.Key} mode has no play scene \"{line.Scene}\" in this build");
+        if (record is not null)
+        {
+            data.ModeGame = record;
+            if (record.PlayToLv < index) record.PlayToLv = index;
+            record.CurrentLvl.Value = index;
+        }
+        else data.Mode4.CurrentLevel = index;
+        var run = new LevelRun(runtime);
+        runtime.Scenes.LoadSceneNow(line.Scene);
+        return run;
+    }
+
+    /// <summary>
     /// Tells the run why the level is about to be decided, for deciders other than the hero (the gold, a stone):
     /// call just before publishing the final state.
     /// </summary>

@@ -6,9 +6,11 @@ namespace Brennock.Forge.Levels;
 /// <summary>Plays one action list in one level in a runtime of its own (so runs can go in parallel), and disposes it.</summary>
 public sealed class LevelPlayer
 {
-    private readonly Func<ILevelSession> _sessions;
+    private readonly Func<LevelRef, ILevelSession> _sessions;
 
-    public LevelPlayer(Func<ILevelSession>? sessions = null) => _sessions = sessions ?? LevelSessions.Create;
+    /// <summary>Plays each level in its line's play scene, or in sessions <paramref name="sessions"/> makes.</summary>
+    public LevelPlayer(Func<ILevelSession>? sessions = null) =>
+        _sessions = sessions is null ? LevelSessions.For : _ => sessions();
 
     public LevelScriptRunner Runner { get; init; } = new();
 
@@ -17,7 +19,7 @@ public sealed class LevelPlayer
         using var runtime = GameRuntime.CreateHeadless(new RuntimeOptions { ContentRoot = level.ContentRoot, Seed = seed, RethrowComponentErrors = true });
         try
         {
-            return Runner.Run(runtime, _sessions(), level.Number, actions);
+            return Runner.Run(runtime, _sessions(level), level.Number, actions);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

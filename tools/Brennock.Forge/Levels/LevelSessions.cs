@@ -1,6 +1,7 @@
 using Brennock.Engine;
 using Brennock.Game;
 using Brennock.Game.Characters;
+using Brennock.Game.Core;
 using Brennock.Game.Play;
 using Brennock.Game.Play.Scripting;
 
@@ -10,16 +11,21 @@ namespace Brennock.Forge.Levels;
 public static class LevelSessions
 {
     public static ILevelSession Create() => new PlayGameSession();
+
+    /// <summary>A session that plays levels of <paramref name="level"/>'s line in that line's play scene.</summary>
+    public static ILevelSession For(LevelRef level) => new PlayGameSession(level.Line);
 }
 
 /// <summary>
-/// A level played the way the game plays it: the game installed in the runtime, the "PlayGame" scene opened at the
-/// level through the game's headless <see cref="LevelRun"/>, which keeps the first outcome and its reason.
+/// A level played the way the game plays it: the game installed in the runtime, the line's play scene ("PlayGame",
+/// "GamePlayTreasure", …) opened at the level through the game's headless <see cref="LevelRun"/>, which keeps the
+/// first outcome and its reason.
 /// </summary>
-public sealed class PlayGameSession : ILevelSession
+public sealed class PlayGameSession(LevelLine? line = null) : ILevelSession
 {
+    private readonly LevelLine _line = line ?? LevelLine.Normal;
     private LevelRun? _run;
-    private GameController? _controller;
+    private ILevelLoadReport? _controller;
 
     public RunOutcome Outcome => _run?.Outcome switch
     {
@@ -40,7 +46,7 @@ public sealed class PlayGameSession : ILevelSession
     {
         runtime.MakeCurrent();
         GameInstaller.Install(runtime);
-        _run = LevelRun.Start(runtime, levelNumber);
-        _controller = GameObject.FindObjectOfType<GameController>();
+        _run = LevelRun.Start(runtime, _line, levelNumber);
+        _controller = GameObject.FindObjectOfType<ILevelLoadReport>();
     }
 }

@@ -49,7 +49,7 @@ public sealed partial record DepthRecord(int Plays, double WinShare, int? Fewest
 /// <summary>The generated docs/level-depth.md: one row per level from the figures kept in the documents.</summary>
 public static class DepthTable
 {
-    public static string Build(IEnumerable<(int Number, bool Tutorial, int Pins, int SolutionMoves, DepthRecord? Depth)> levels)
+    public static string Build(IEnumerable<(string Name, bool Tutorial, int Pins, int SolutionMoves, DepthRecord? Depth)> levels)
     {
         var sb = new StringBuilder();
         sb.AppendLine("# Level depth");

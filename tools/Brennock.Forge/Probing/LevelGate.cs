@@ -79,7 +79,7 @@ public sealed class LevelGate
         int seed = Settings.Seed;
         var plays = new List<Play> { new(level, PlayKind.Solution, "solution", model.Script.Solution, seed) };
         // A fixed mix of level and seed (HashCode would differ from process to process): the same plays every run.
-        var random = new Random(Brennock.Game.Play.LevelSeed.For(level.Number, seed));
+        var random = new Random(Brennock.Game.Play.LevelSeed.For(level.FileNumber, seed));
         for (int i = 1; i <= Settings.JitteredPlays; i++)
             plays.Add(new Play(level, PlayKind.Jittered, "solution at a person's pace", Pace.Jitter(model.Script.Solution, random), seed + i));
         for (int f = 0; f < model.Script.Failures.Count; f++)

@@ -51,7 +51,7 @@ public sealed class LevelSolver
         if (winners.Count == 0) return new SolveResult(model.Level, null, tried, 0, 0, timer.IsCancellationRequested);
 
         // Robustness is measured even when the search used up its budget: a found play is worth its figure.
-        var random = new Random(model.Level.Number);
+        var random = new Random(model.Level.FileNumber);
         var best = winners.Take(MaxWinners)
             .Select(w =>
             {

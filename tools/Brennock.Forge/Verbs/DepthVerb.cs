@@ -12,7 +12,7 @@ public static class DepthVerb
 {
     public static Command Build(Option<string?> content)
     {
-        var glob = new Argument<string?>("glob") { Description = "Level files to probe (default: all)", Arity = ArgumentArity.ZeroOrOne };
+        var glob = new Argument<string?>("glob") { Description = "Levels to probe: \"Map1-lv1*\", \"treasure\", \"treasure:2*\", \"MapMode2/Map1-lv25*\" (default: every mode's levels)", Arity = ArgumentArity.ZeroOrOne };
         var write = new Option<bool>("--write") { Description = "Write the figures into the levels and docs/level-depth.md" };
         var orders = new Option<int>("--orders") { Description = "Most orders of the pins played at each pace", DefaultValueFactory = _ => 24 };
         var cmd = new Command("depth", "Probe levels and record their depth figures") { glob, write, orders };
@@ -24,7 +24,7 @@ public static class DepthVerb
     {
         var root = ContentFolder.Locate(contentDir);
         var levels = LevelRef.All(root, glob);
-        if (levels.Count == 0) throw new ForgeException($"no level files{(glob is null ? "" : $" matching {glob}")} in {Path.Combine(root, "Map")}");
+        if (levels.Count == 0) throw new ForgeException($"no level files{(glob is null ? "" : $" matching {glob}")} in {root}");
         var models = levels.Select(LevelPlayModel.Read).Where(m => m.Choices.Count > 0).ToList();
         var probe = new LevelProbe { Settings = new ProbeSettings { MaxOrders = orders } };
         // One batch for all levels keeps every core busy to the end.
@@ -50,6 +50,6 @@ public static class DepthVerb
     public static string TableFor(string contentRoot) => DepthTable.Build(LevelRef.All(contentRoot).Select(l =>
     {
         var model = LevelPlayModel.Read(l);
-        return (l.Number, model.Tutorial, model.Choices.Count, model.SolutionMoves, DepthRecord.Read(File.ReadAllText(l.FilePath)));
+        return (l.Name, model.Tutorial, model.Choices.Count, model.SolutionMoves, DepthRecord.Read(File.ReadAllText(l.FilePath)));
     }));
 }

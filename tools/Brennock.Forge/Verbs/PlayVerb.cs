@@ -10,7 +10,7 @@ public static class PlayVerb
 {
     public static Command Build(Option<string?> content)
     {
-        var level = new Argument<string>("level") { Description = "Level number or a Map/Map1-lvN.json file" };
+        var level = new Argument<string>("level") { Description = "Level: 7, treasure:3 (a mode's level) or a level file" };
         var actions = new Option<string?>("--do") { Description = "Actions as JSON text or a JSON file (default: the level's solution)" };
         var seed = new Option<int>("--seed") { Description = "Seed of the run's random source", DefaultValueFactory = _ => 1 };
         var stats = new Option<bool>("--stats") { Description = "Also print the game seconds simulated per wall second" };

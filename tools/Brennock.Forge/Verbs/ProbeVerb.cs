@@ -14,7 +14,7 @@ public static class ProbeVerb
 {
     public static Command Build(Option<string?> content)
     {
-        var level = new Argument<string>("level") { Description = "Level number or a Map/Map1-lvN.json file" };
+        var level = new Argument<string>("level") { Description = "Level: 7, treasure:3 (a mode's level) or a level file" };
         var orders = new Option<int>("--orders") { Description = "Most orders of the pins played at each pace (a sample when there are more)", DefaultValueFactory = _ => 120 };
         var workers = new Option<int>("--workers") { Description = "Runs at once (default: every core)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var seed = new Option<int>("--seed") { Description = "Seed of the first play", DefaultValueFactory = _ => 1 };

@@ -12,7 +12,7 @@ public static class RenderVerb
 {
     public static Command Build(Option<string?> content)
     {
-        var level = new Argument<string>("level") { Description = "Level number or a Map/Map1-lvN.json file" };
+        var level = new Argument<string>("level") { Description = "Level: 7, treasure:3 (a mode's level) or a level file" };
         var file = new Argument<string>("file") { Description = "PNG to write" };
         var seconds = new Option<double>("--seconds") { Description = "Game seconds to run before the picture (default 0.5)", DefaultValueFactory = _ => 0.5 };
         var actions = new Option<string?>("--do") { Description = "Actions to play first, as JSON text or a file" };
@@ -38,7 +38,7 @@ public static class RenderVerb
         if (!File.Exists(level.FilePath)) throw new ForgeException($"{level.DisplayName}: no such level in {level.ContentRoot}");
         var backend = new RecordingDrawBackend();
         using var runtime = GameRuntime.CreateHeadless(new RuntimeOptions { ContentRoot = level.ContentRoot, DrawBackend = backend, Seed = seed });
-        var session = LevelSessions.Create();
+        var session = LevelSessions.For(level);
         var input = new LevelActionInput(runtime, actions, () => session.IsReady);
         runtime.InputSource = input;
         session.Start(runtime, level.Number);

@@ -9,7 +9,7 @@ public static class SolveVerb
 {
     public static Command Build(Option<string?> content)
     {
-        var level = new Argument<string>("level") { Description = "Level number or a Map/Map1-lvN.json file" };
+        var level = new Argument<string>("level") { Description = "Level: 7, treasure:3 (a mode's level) or a level file" };
         var budget = new Option<double>("--budget") { Description = "Wall seconds the search may take", DefaultValueFactory = _ => 60 };
         var workers = new Option<int>("--workers") { Description = "Runs at once (default: every core)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var cmd = new Command("solve", "Search for a winning play of a level") { level, budget, workers };

@@ -15,7 +15,7 @@ public static class VerifyVerb
 {
     public static Command Build(Option<string?> content)
     {
-        var glob = new Argument<string?>("glob") { Description = "Level files to check, e.g. \"Map1-lv1*\" (default: all)", Arity = ArgumentArity.ZeroOrOne };
+        var glob = new Argument<string?>("glob") { Description = "Levels to check: \"Map1-lv1*\" (normal files), \"treasure\", \"treasure:3\", \"MapMode2/Map1-lv25*\" (default: every mode's levels)", Arity = ArgumentArity.ZeroOrOne };
         var workers = new Option<int>("--workers") { Description = "Runs at once (default: every core)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var seed = new Option<int>("--seed") { Description = "Seed of the solution's run; the other plays take the seeds after it", DefaultValueFactory = _ => 1 };
         var deep = new Option<bool>("--deep") { Description = "The full sweep: more jittered plays and seeds, and orders of all pins" };
@@ -29,7 +29,7 @@ public static class VerifyVerb
         if (workers < 1) throw new ForgeException($"--workers must be at least 1, got {workers}");
         var root = ContentFolder.Locate(contentDir);
         var levels = LevelRef.All(root, glob);
-        if (levels.Count == 0) throw new ForgeException($"no level files{(glob is null ? "" : $" matching {glob}")} in {Path.Combine(root, "Map")}");
+        if (levels.Count == 0) throw new ForgeException($"no level files{(glob is null ? "" : $" matching {glob}")} in {root}");
         var settings = (deep ? GateSettings.Deep : GateSettings.Quick) with { Seed = seed };
         var gate = new LevelGate(new PlayBatch { Workers = workers }) { Settings = settings };
         int total = gate.CountPlays(levels);

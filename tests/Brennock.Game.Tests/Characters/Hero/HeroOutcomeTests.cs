@@ -130,7 +130,7 @@ public class HeroOutcomeTests
     }
 
     [Fact]
-    public void Leaving_idle_within_half_a_second_of_a_gold_contact_cancels_that_win()
+    public void A_gold_contact_still_wins_when_the_hero_walks_on_within_the_half_second()
     {
         using var host = new PlayHost(new LevelFixture().Gold(0f, width: 0.3f));
         var run = host.Start();
@@ -138,10 +138,49 @@ public class HeroOutcomeTests
         Assert.Equal(HeroController.State.Idle, host.Hero.CurrentState);
 
         host.Publish(new HeroController.Message(HeroController.Message.Type.WithdrawAllKeyMove));
-        run.Run(3);
-
+        run.Run(0.1);
         Assert.Equal(HeroController.State.Move, host.Hero.CurrentState);
+
+        Assert.Equal(LevelOutcome.Win, run.RunUntilDecided(1));
+        Assert.Equal(1, host.Wins);
+    }
+
+    [Fact]
+    public void A_death_within_the_half_second_after_a_gold_contact_takes_the_win()
+    {
+        using var host = new PlayHost(new LevelFixture { HeroOnlyIdle = true }.Gold(0.1f, width: 1f));
+        var run = host.Start();
+        Assert.True(host.Hero.GoldWinPending);
+
+        host.Hero.Damage(ObjectDamageType.Lava);
+        Assert.Equal(LevelOutcome.Lose, run.RunUntilDecided(2));
+        run.Run(1);
+
+        Assert.Equal(HeroController.State.Lose, host.Hero.CurrentState);
         Assert.Equal(0, host.Wins);
+    }
+
+    [Fact]
+    public void Coins_before_a_standing_pin_win_and_the_hero_waits_there_without_flickering()
+    {
+        // The way is open, the hero walks into a wide pile and stops where the pin past it stands before his face:
+        // he used to flicker between walking and standing there, each stop cancelling the pile's pending victory.
+        using var host = new PlayHost(new LevelFixture().Gold(2.45f, width: 0.5f).Add((root, _) =>
+            LevelFixture.Box(root, "PinPastTheGold", 11, new(2.9f, 1.5f), new(0.3f, 3f))));
+        var run = host.Start();
+        host.Publish(new HeroController.Message(HeroController.Message.Type.WithdrawAllKeyMove));
+        int changes = 0;
+        var last = host.Hero.CurrentState;
+        for (int frame = 0; frame < 600 && run.Outcome == LevelOutcome.None; frame++)
+        {
+            run.Run(1 / 60.0);
+            if (host.Hero.CurrentState != last) changes++;
+            last = host.Hero.CurrentState;
+        }
+
+        Assert.Equal(LevelOutcome.Win, run.Outcome);
+        Assert.Equal("prize: gold", run.Reason);
+        Assert.InRange(changes, 1, 3);
     }
 
     [Fact]

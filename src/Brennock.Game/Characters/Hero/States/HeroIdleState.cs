@@ -1,22 +1,17 @@
 using Brennock.Engine.Physics;
 using Brennock.Game.Core;
-using R3;
 
 namespace Brennock.Game.Characters;
 
 /// <summary>
 /// Standing: entered before the first frame and after a strike or a pick-up. Each frame the first rule that holds
 /// decides: the level won elsewhere (stay), lost elsewhere (lose), an enemy within reach of the armed hero (attack),
-/// a target in sight with the way clear (walk), the way opened in a level with a prize (walk), the enemies cleared
+/// a target in sight with the way clear (walk), the way opened in a level with a prize and no pin before his face
+/// (walk), the enemies cleared
 /// (win), struck (lose).
 /// </summary>
 public sealed class HeroIdleState(HeroController hero) : HeroState(hero)
 {
-    private readonly CompositeDisposable _timers = new();
-
-    /// <summary>This state has already sent the hero to its victory.</summary>
-    public bool isWin;
-
     public override void Enter() => _hero.Anim?.PlayIdle(_hero.HandWeapon);
 
     public override void Execute()
@@ -30,7 +25,9 @@ public sealed class HeroIdleState(HeroController hero) : HeroState(hero)
             h.ChangeState(HeroController.State.Move);
             return;
         }
-        if (h.CanRun != HeroController.Message.Type.None && h.IsInitHeroMove && LevelMap.Of(h.Runtime) is { NoReward: false })
+        // A pin still standing before his face keeps him waiting, as it stops him walking.
+        if (h.CanRun != HeroController.Message.Type.None && h.IsInitHeroMove && LevelMap.Of(h.Runtime) is { NoReward: false } &&
+            !h.FaceToStaticObject())
         {
             h.ChangeState(HeroController.State.Move);
             return;
@@ -48,7 +45,7 @@ public sealed class HeroIdleState(HeroController hero) : HeroState(hero)
             h.WinState = HeroWinState.State.Normal;
             h.ChangeState(HeroController.State.Win);
         }
-        if (h.TouchGold(other)) HeroGoldTimer.Start(h, _timers, () => isWin, () => isWin = true);
+        if (h.TouchGold(other)) h.StartGoldWin();
         if (h.TouchThiefPrize(other))
         {
             h.WinState = h.ThiefLose ? HeroWinState.State.Normal : HeroWinState.State.Sad;
@@ -59,23 +56,5 @@ public sealed class HeroIdleState(HeroController hero) : HeroState(hero)
             h.SetPickWeapon(other);
             h.ChangeState(HeroController.State.PickUp);
         }
-    }
-
-    public override void Exit() => _timers.Clear();
-}
-
-/// <summary>The half-second wait between touching gold and winning by it, owned by the state that saw the contact.</summary>
-internal static class HeroGoldTimer
-{
-    public const double Seconds = 0.5;
-
-    public static void Start(HeroController hero, CompositeDisposable owner, Func<bool> won, Action markWon)
-    {
-        Observable.Timer(TimeSpan.FromSeconds(Seconds), hero.Runtime.GameTime).Subscribe(_ =>
-        {
-            if (won() || hero.GameState == StateGame.Lose) return;
-            markWon();
-            hero.ChangeState(HeroController.State.Win);
-        }).AddTo(owner);
     }
 }

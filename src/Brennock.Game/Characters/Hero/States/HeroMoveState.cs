@@ -92,7 +92,7 @@ public sealed class HeroMoveState(HeroController hero) : HeroState(hero)
             isWin = true;
             h.ChangeState(HeroController.State.Win);
         }
-        if (h.TouchGold(other)) HeroGoldTimer.Start(h, _timers, () => isWin, () => isWin = true);
+        if (h.TouchGold(other)) h.StartGoldWin();
         if (h.TouchThiefPrize(other))
         {
             h.WinState = h.ThiefLose ? HeroWinState.State.Normal : HeroWinState.State.Sad;
