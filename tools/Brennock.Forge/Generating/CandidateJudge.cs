@@ -38,10 +38,10 @@ public sealed class CandidateJudge
 
     public double NearCopy { get; init; } = LayoutDistance.NearCopy;
 
-    public Verdict Judge(LevelSketch sketch, SlotTarget target, int seed, IReadOnlyList<(int Level, LayoutSignature Layout)> line)
+    public Verdict Judge(Candidate candidate, SlotTarget target, int seed, IReadOnlyList<(int Level, LayoutSignature Layout)> line)
     {
         int n = target.Level;
-        var draft = sketch.ToDocument(n, "[]", new[] { "[]" });
+        var draft = candidate.Draft;
         var layout = LayoutSignature.Of(draft);
         foreach (var (level, other) in line)
         {
@@ -52,7 +52,7 @@ public sealed class CandidateJudge
         var scratch = Path.Combine(Path.GetTempPath(), "brennock-gen-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var level = Scratch(scratch, n, sketch.Prize, draft);
+            var level = Scratch(scratch, n, candidate.Prize, draft);
             LevelPlayModel model;
             try { model = LevelPlayModel.Read(level); }
             catch (ForgeException e) { return new Verdict(n, seed, Rejection.Unreadable, e.Message); }
@@ -63,15 +63,15 @@ public sealed class CandidateJudge
             if (loadError is not null) return new Verdict(n, seed, Rejection.Unreadable, loadError);
             if (probe.Nothing.Won) return new Verdict(n, seed, Rejection.NothingWins, $"doing nothing wins: {probe.Nothing.Run}");
             var single = probe.Singles.FirstOrDefault(r => r.Won);
-            if (single is not null && sketch.MeantMoves >= 2) return new Verdict(n, seed, Rejection.Shortcut, $"{single.Play.Name} wins, the composition needs {sketch.MeantMoves} pulls");
+            if (single is not null && candidate.MeantMoves >= 2) return new Verdict(n, seed, Rejection.Shortcut, $"{single.Play.Name} wins, the composition needs {candidate.MeantMoves} pulls");
             if (!probe.Losses.Any(r => r.MovesMade > 0)) return new Verdict(n, seed, Rejection.NoTrap, "no pin and no order the probe played loses");
 
-            var solution = Solve(model, batch, sketch.MeantMoves, out var shortcut);
-            if (shortcut is not null) return new Verdict(n, seed, Rejection.Shortcut, $"{Play.Describe(shortcut)} wins with fewer than {sketch.MeantMoves} pulls");
-            if (solution is null) return new Verdict(n, seed, Rejection.NoWinFound, $"no win in {SolverPlays} tries of {sketch.MeantMoves} pulls");
+            var solution = Solve(model, batch, candidate.MeantMoves, out var shortcut);
+            if (shortcut is not null) return new Verdict(n, seed, Rejection.Shortcut, $"{Play.Describe(shortcut)} wins with fewer than {candidate.MeantMoves} pulls");
+            if (solution is null) return new Verdict(n, seed, Rejection.NoWinFound, $"no win in {SolverPlays} tries of {candidate.MeantMoves} pulls");
 
             var failures = Failures(probe);
-            var document = sketch.ToDocument(n, Play.Describe(solution), failures.Select(f => Play.Describe(f)).ToList());
+            var document = candidate.WithScript(Play.Describe(solution), failures.Select(f => Play.Describe(f)).ToList());
             File.WriteAllText(level.FilePath, document);
             var report = new LevelGate(batch) { Settings = Gate }.Check(new[] { level }).Single();
             if (!report.Passed)
@@ -84,7 +84,7 @@ public sealed class CandidateJudge
             if (full.WinShare > target.MaxWinShare)
                 return new Verdict(n, seed, Rejection.TooEasy, string.Create(CultureInfo.InvariantCulture, $"{full.WinShare:0%} of plays win, {target.MaxWinShare:0%} at most"));
             var depth = DepthRecord.From(full);
-            return new Verdict(n, seed, null, "kept", depth.WriteInto(document), depth, sketch.Prize);
+            return new Verdict(n, seed, null, "kept", depth.WriteInto(document), depth, candidate.Prize);
         }
         finally
         {
@@ -101,7 +101,7 @@ public sealed class CandidateJudge
     {
         shortcut = null;
         int budget = SolverPlays;
-        for (int length = 2; length <= Math.Min(moves, model.Choices.Count); length++)
+        for (int length = moves == 1 ? 1 : 2; length <= Math.Min(moves, model.Choices.Count); length++)
         {
             var winners = new List<IReadOnlyList<LevelAction>>();
             foreach (var chunk in LevelSolver.Candidates(model.Choices, length).Chunk(Math.Max(4, Workers * 2)))

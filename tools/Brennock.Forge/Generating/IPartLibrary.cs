@@ -14,7 +14,7 @@ public interface IPartLibrary
     /// One candidate for the slot, drawn from <paramref name="random"/> alone (same seed, same candidate). Throws
     /// <see cref="CompositionException"/> when these parts cannot meet the slot at all.
     /// </summary>
-    LevelSketch Compose(SlotTarget target, Random random);
+    Candidate Compose(SlotTarget target, Random random);
 }
 
 /// <summary>The parts cannot make what the slot asks (too many pulls for the room there is, a mechanic not yet taught…).</summary>

@@ -14,7 +14,7 @@ public static class LaneBuilder
     public static LevelSketch Build(LanePlan plan, Random random)
     {
         var sketch = new LevelSketch(plan.Mirrored, plan.Known) { Prize = plan.Prize, MeantMoves = plan.Moves };
-        var pits = new List<(double From, double To)>();
+        var pits = new List<(double From, double To, double Bottom)>();
         var names = new PinNames();
         double a = Left;
         for (int i = 0; i < plan.Rooms.Count; i++)
@@ -26,19 +26,19 @@ public static class LaneBuilder
             a = b + (room.GateAfter ? LanePlan.GateWidth : 0);
         }
         Frame(sketch, pits);
-        if (plan.Prize == PrizeKind.Enemy) sketch.Tell("then let the hero in");
+        sketch.Tell(plan.Prize == PrizeKind.Enemy ? "then open the gate to the enemies" : $"then open the gate to the {(plan.Prize == PrizeKind.Chest ? "chest" : "gold")}");
         return sketch;
     }
 
-    private static void Frame(LevelSketch sketch, List<(double From, double To)> pits)
+    private static void Frame(LevelSketch sketch, List<(double From, double To, double Bottom)> pits)
     {
         sketch.Wall("Ceiling", 0, 6.5, 11.2, 5.0);
         double x = -5.6;
         int piece = 1;
-        foreach (var (from, to) in pits.OrderBy(p => p.From))
+        foreach (var (from, to, bottom) in pits.OrderBy(p => p.From))
         {
             sketch.Ground($"Floor{piece++}", (x + from) / 2, -7.375, from - x, 5.15);
-            sketch.Ground("PitFloor", (from + to) / 2, -7.875, to - from, 4.15);
+            sketch.Ground("PitFloor", (from + to) / 2, (bottom - 9.95) / 2, to - from, bottom + 9.95);
             x = to;
         }
         sketch.Ground($"Floor{piece}", (x + 5.6) / 2, -7.375, 5.6 - x, 5.15);
@@ -53,10 +53,10 @@ public static class LaneBuilder
         sketch.Pin(name, "Top", x, -3.65, 2.3);
         sketch.Wall(name + "Wall", x, (Ceiling - 2.5) / 2, 0.5, Ceiling + 2.5);
         if (first) sketch.OpensTheWay(name);
-        else sketch.Tell($"open {name} when the hero reaches it");
+        else sketch.Tell("open the next gate when the hero reaches it");
     }
 
-    private static void Room(LevelSketch sketch, LaneRoom room, double a, double b, List<(double, double)> pits, PinNames names, Random random)
+    private static void Room(LevelSketch sketch, LaneRoom room, double a, double b, List<(double, double, double)> pits, PinNames names, Random random)
     {
         double w = b - a;
         switch (room.Kind)
@@ -64,7 +64,16 @@ public static class LaneBuilder
             case RoomKind.Hero:
             {
                 double spawn = a + 1.1;
-                sketch.Spawn(spawn, FloorTop);
+                if (room.Raised)
+                {
+                    double y = Pick(random, -2.6, -2.0, -1.4);
+                    sketch.Uses(Mechanic.HeroDrop);
+                    sketch.Spawn(spawn, y);
+                    sketch.Pin(names.Next("floor"), random.Next(2) == 0 ? "Left" : "Right", a + 0.95, y - 0.15, 1.8);
+                    sketch.Wall("Kerb", a + 1.95, y + 0.4, 0.2, 0.8);
+                    sketch.Tell("drop the hero from his ledge");
+                }
+                else sketch.Spawn(spawn, FloorTop);
                 if (room.Sword)
                 {
                     double y = Pick(random, -2.2, -1.6, -1.0);
@@ -84,7 +93,7 @@ public static class LaneBuilder
                     var pin = names.Next("hold");
                     sketch.Pin(pin, "Right", spawn + 0.3, y, 1.5);
                     sketch.Thing("Boulder", "Prefab/Object/Stone", spawn, y + 0.57);
-                    sketch.Tell($"{pin} keeps the stone off the hero's head");
+                    sketch.Tell("the pin over the hero holds a stone: leave it");
                 }
                 break;
             }
@@ -97,7 +106,7 @@ public static class LaneBuilder
                 sketch.Uses(Mechanic.FallingStone);
                 sketch.Pin(pin, "Right", gx + 0.3, y, 1.5);
                 sketch.Thing("Rock", "Prefab/Object/Stone", gx, y + 0.57);
-                sketch.Tell($"drop the stone of {pin} onto the goblin");
+                sketch.Tell("drop the stone onto the goblin");
                 break;
             }
             case RoomKind.Goblins:
@@ -117,18 +126,44 @@ public static class LaneBuilder
                 var pin = names.Next("axe");
                 sketch.Pin(pin, "Right", sx + 0.15, -1.2, 2.0);
                 sketch.Thing("Axe", "Prefab/Object/Axe", sx, -1.05);
-                sketch.Tell($"drop the axe of {pin} onto the spider, and the hero takes it up");
+                sketch.Tell("drop the axe onto the spider, and the hero takes it up");
                 break;
             }
             case RoomKind.Pit:
             {
-                double pitWidth = 1.4 + 0.4 * random.NextDouble();
+                double pitWidth = Math.Min(1.4 + 0.4 * random.NextDouble(), w - 1.2);
                 double from = a + 0.6 + (w - 1.2 - pitWidth) * random.NextDouble();
                 Pit(sketch, from, from + pitWidth, pits);
                 var pin = names.Next("bridge");
                 sketch.Uses(Mechanic.Bridge);
                 sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", from + pitWidth / 2, FloorTop - 0.15, pitWidth + 0.2);
-                sketch.Tell($"the hero crosses the spikes on {pin}: leave it");
+                sketch.Tell("the hero crosses the spikes on a bridge pin: leave it");
+                break;
+            }
+            case RoomKind.FirePlug:
+            {
+                double from = a + 0.6 + (w - 2.0) * random.NextDouble();
+                double to = from + 1.4;
+                pits.Add((from, to, FloorTop - 0.45));
+                sketch.Uses(Mechanic.FireJet);
+                var fire = sketch.Thing("Fire", "Prefab/Object/FireTrap", (from + to) / 2, FloorTop - 0.45);
+                fire.With(new() { ["type"] = "FireTrap", ["timePlay"] = 3, ["timeDelay"] = 0.4 });
+                var pin = names.Next("plug");
+                sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", (from + to) / 2, FloorTop - 0.15, 1.6);
+                sketch.Tell("a pin plugs the fire jet under the hero's way: leave it");
+                break;
+            }
+            case RoomKind.BombGoblins:
+            {
+                double mid = a + w * (0.5 + 0.1 * random.NextDouble());
+                for (int g = 0; g < room.Goblins; g++)
+                    Goblin(sketch, room.Goblins == 1 ? mid : mid - 0.6 + 1.2 * g, patrols: false, random);
+                sketch.Uses(Mechanic.HangingBomb);
+                sketch.Wall("BombWall", a + 0.15, 1.45, 0.3, 5.1);
+                var pin = names.Next("hook");
+                sketch.Pin(pin, "Right", mid + 0.1, -1.2, Math.Min(3.0, w - 0.5));
+                sketch.Thing("Bomb", "Prefab/Object/BombHanging", mid, -0.77);
+                sketch.Tell(room.Goblins == 1 ? "drop the bomb onto the goblin" : "drop the bomb and its blast takes both goblins");
                 break;
             }
             case RoomKind.Prize:
@@ -137,7 +172,7 @@ public static class LaneBuilder
         }
     }
 
-    private static void Prize(LevelSketch sketch, LaneRoom room, double a, double b, List<(double, double)> pits, PinNames names, Random random)
+    private static void Prize(LevelSketch sketch, LaneRoom room, double a, double b, List<(double, double, double)> pits, PinNames names, Random random)
     {
         double w = b - a;
         if (room.OnTrapdoor)
@@ -148,12 +183,12 @@ public static class LaneBuilder
             var pin = names.Next("trapdoor");
             sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", from + 0.9, FloorTop - 0.15, 2.0);
             PrizeAt(sketch, from + 1.0, FloorTop, random, small: false);
-            sketch.Tell($"{pin} under the {PrizeWord(sketch)} drops it onto the spikes");
+            sketch.Tell($"the trapdoor under the {PrizeWord(sketch)} drops it onto the spikes");
         }
         else if (room.Dropped)
         {
             sketch.Uses(Mechanic.GoldDrop);
-            double gx = a + 1.0 + (w - 3.3) * random.NextDouble();
+            double gx = a + 1.0 + (w - 3.1) * random.NextDouble();
             double y = -1.6 + 1.8 * random.NextDouble();
             sketch.Wall("BinLeft", gx - 0.95, y + 0.75, 0.3, 1.8);
             sketch.Wall("BinRight", gx + 0.95, y + 0.75, 0.3, 1.8);
@@ -161,7 +196,7 @@ public static class LaneBuilder
             sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", gx, y, 1.6);
             PrizeAt(sketch, gx, y + 0.15, random, small: true);
             sketch.Spikes(b - 0.5, FloorTop, 0.9);
-            sketch.Tell($"drop the gold of {pin} before the hero walks on to the spikes");
+            sketch.Tell("drop the gold from its shelf before the hero walks on to the spikes");
         }
         else
         {
@@ -183,9 +218,9 @@ public static class LaneBuilder
         gold.With(new() { ["type"] = "GoldPile", ["count"] = small ? 6 + random.Next(3) : 8 + random.Next(5), ["width"] = small ? 0.8 : LevelSketch.Round(1.0 + 0.2 * random.NextDouble()) });
     }
 
-    private static void Pit(LevelSketch sketch, double from, double to, List<(double, double)> pits)
+    private static void Pit(LevelSketch sketch, double from, double to, List<(double, double, double)> pits)
     {
-        pits.Add((from, to));
+        pits.Add((from, to, -5.8));
         sketch.Spikes((from + to) / 2, -5.8, to - from);
     }
 

@@ -11,12 +11,12 @@ public sealed class LaneLibrary : IPartLibrary
 {
     public string Name => "lane";
 
-    public LevelSketch Compose(SlotTarget target, Random random)
+    public Candidate Compose(SlotTarget target, Random random)
     {
-        for (int attempt = 0; attempt < 40; attempt++)
+        for (int attempt = 0; attempt < 200; attempt++)
         {
             var plan = LanePlan.Draw(target, random);
-            if (plan is not null) return LaneBuilder.Build(plan, random);
+            if (plan is not null) return LaneBuilder.Build(plan, random).ToCandidate(target.Level);
         }
         throw new CompositionException($"the lane parts cannot make {target} with {string.Join(", ", target.Mechanics.Order(StringComparer.Ordinal))}");
     }

@@ -13,6 +13,10 @@ public enum RoomKind
     AxeSpider,
     /// <summary>A spike pit the hero crosses on a bridge pin: the pin must stay.</summary>
     Pit,
+    /// <summary>A fire jet in a dip of the floor, smothered by the pin the hero walks over: the pin must stay.</summary>
+    FirePlug,
+    /// <summary>One or two goblins under a hanging bomb: drop it and the blast takes them.</summary>
+    BombGoblins,
     /// <summary>The gold or chest.</summary>
     Prize,
 }
@@ -26,6 +30,9 @@ public sealed record LaneRoom(RoomKind Kind, double MinWidth)
     public bool Sword { get; init; }
 
     public bool StoneOverHero { get; init; }
+
+    /// <summary>The hero starts on a pin above the floor, to be dropped.</summary>
+    public bool Raised { get; init; }
 
     public bool OnTrapdoor { get; init; }
 
@@ -48,6 +55,8 @@ public sealed record LanePlan(IReadOnlyList<LaneRoom> Rooms, PrizeKind Prize, bo
 
     private enum Family { None, Sword, Stones, Axe }
 
+    private static bool IsCrossing(RoomKind kind) => kind is RoomKind.Pit or RoomKind.FirePlug;
+
     public static LanePlan? Draw(SlotTarget target, Random random)
     {
         var known = target.Mechanics;
@@ -68,7 +77,7 @@ public sealed record LanePlan(IReadOnlyList<LaneRoom> Rooms, PrizeKind Prize, bo
         bool sword = family == Family.Sword, axe = family == Family.Axe;
         int stones = family == Family.Stones ? 1 : 0;
         if (family != Family.None) moves++;
-        bool drop = false;
+        bool drop = false, raised = false;
         int extraGates = 0;
         while (moves < target.Moves)
         {
@@ -76,6 +85,7 @@ public sealed record LanePlan(IReadOnlyList<LaneRoom> Rooms, PrizeKind Prize, bo
             if (family == Family.Stones && stones < 3) options.Add(() => stones++);
             if (!drop && prize == PrizeKind.Gold && Knows(Mechanic.GoldDrop)) options.Add(() => drop = true);
             if (extraGates < 1) options.Add(() => extraGates++);
+            if (!raised && !sword && Knows(Mechanic.HeroDrop)) options.Add(() => raised = true);
             if (options.Count == 0) return null;
             options[random.Next(options.Count)]();
             moves++;
@@ -91,14 +101,18 @@ public sealed record LanePlan(IReadOnlyList<LaneRoom> Rooms, PrizeKind Prize, bo
             var options = new List<Action>();
             if (Knows(Mechanic.Bridge) && bridges < 2) options.Add(() => bridges++);
             if (Knows(Mechanic.Trapdoor) && !trapdoor && !drop && prize is PrizeKind.Gold or PrizeKind.Chest) { options.Add(() => trapdoor = true); options.Add(() => trapdoor = true); }
-            if (Knows(Mechanic.FallingStone) && !stoneOverHero && !sword) options.Add(() => stoneOverHero = true);
+            if (Knows(Mechanic.FallingStone) && !stoneOverHero && !sword && !raised) options.Add(() => stoneOverHero = true);
             if (options.Count == 0) return null;
             options[random.Next(options.Count)]();
         }
 
-        var rooms = new List<LaneRoom> { new(RoomKind.Hero, sword ? 2.1 : 1.8) { Sword = sword, StoneOverHero = stoneOverHero } };
+        var rooms = new List<LaneRoom> { new(RoomKind.Hero, sword ? 2.1 : 1.8) { Sword = sword, StoneOverHero = stoneOverHero, Raised = raised } };
         var middle = new List<LaneRoom>();
-        for (int s = 0; s < stones; s++) middle.Add(new LaneRoom(RoomKind.StoneGoblin, 2.0));
+        for (int s = 0; s < stones; s++)
+        {
+            if (Knows(Mechanic.HangingBomb) && random.Next(3) == 0) middle.Add(new LaneRoom(RoomKind.BombGoblins, 2.6) { Goblins = 1 + random.Next(2) });
+            else middle.Add(new LaneRoom(RoomKind.StoneGoblin, 1.7));
+        }
         if (sword)
         {
             int goblins = prize == PrizeKind.Enemy || random.Next(2) == 0 ? 1 + random.Next(2) : 1;
@@ -106,16 +120,20 @@ public sealed record LanePlan(IReadOnlyList<LaneRoom> Rooms, PrizeKind Prize, bo
         }
         if (axe) middle.Add(new LaneRoom(RoomKind.AxeSpider, 2.5));
         // Threat rooms keep their order; bridges go anywhere after the hero's room, before the prize.
-        for (int b = 0; b < bridges; b++) middle.Insert(random.Next(middle.Count + 1), new LaneRoom(RoomKind.Pit, 2.8));
+        for (int b = 0; b < bridges; b++)
+        {
+            bool fire = Knows(Mechanic.FireJet) && random.Next(3) == 0;
+            middle.Insert(random.Next(middle.Count + 1), fire ? new LaneRoom(RoomKind.FirePlug, 2.4) : new LaneRoom(RoomKind.Pit, 2.5));
+        }
         rooms.AddRange(middle);
         if (prize != PrizeKind.Enemy)
-            rooms.Add(new LaneRoom(RoomKind.Prize, drop ? 3.4 : trapdoor ? 2.6 : 1.8) { OnTrapdoor = trapdoor, Dropped = drop });
-        else if (rooms[^1].Kind is RoomKind.Hero or RoomKind.Pit)
+            rooms.Add(new LaneRoom(RoomKind.Prize, drop ? 3.2 : trapdoor ? 2.5 : 1.6) { OnTrapdoor = trapdoor, Dropped = drop });
+        else if (rooms[^1].Kind is RoomKind.Hero || IsCrossing(rooms[^1].Kind))
             return null; // an enemy level ends with its enemies
 
         // A gate after the hero's room always; the extra gates stand between later rooms.
         rooms[0].GateAfter = true;
-        var laterDividers = Enumerable.Range(1, rooms.Count - 2).Where(i => rooms[i].Kind != RoomKind.Pit || rooms[i + 1].Kind != RoomKind.Pit).ToList();
+        var laterDividers = Enumerable.Range(1, rooms.Count - 2).Where(i => !IsCrossing(rooms[i].Kind) || !IsCrossing(rooms[i + 1].Kind)).ToList();
         if (laterDividers.Count < extraGates) return null;
         foreach (var i in laterDividers.OrderBy(_ => random.Next()).Take(extraGates)) rooms[i].GateAfter = true;
 

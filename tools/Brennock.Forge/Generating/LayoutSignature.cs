@@ -129,7 +129,7 @@ public sealed class LayoutSignature
 public static class LayoutDistance
 {
     /// <summary>Below this distance a candidate is a near-copy of a level already in the line.</summary>
-    public const double NearCopy = 0.35;
+    public const double NearCopy = 0.2;
 
     public static double Between(LayoutSignature a, LayoutSignature b) => Math.Min(Plain(a, b), Plain(a.Mirrored(), b));
 

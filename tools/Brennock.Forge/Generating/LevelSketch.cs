@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Brennock.Forge.Generating;
@@ -105,8 +104,8 @@ public sealed class LevelSketch
         Add(node);
     }
 
-    /// <summary>The level document as text, with the given solution and failures (JSON arrays of actions).</summary>
-    public string ToDocument(int number, string solution, IReadOnlyList<string> failures)
+    /// <summary>The sketch as a candidate for level <paramref name="number"/>: the ordinary level document, its proof still to come.</summary>
+    public Candidate ToCandidate(int number)
     {
         var map = new JsonObject { ["type"] = "MapController", ["spawnHero"] = "@spawn" };
         if (_gatePins.Count > 0) map["lstKeyWin"] = new JsonArray(_gatePins.Select(p => (JsonNode)JsonValue.Create("@" + p)!).ToArray());
@@ -123,15 +122,11 @@ public sealed class LevelSketch
             ["$schema"] = "../level.schema.json",
             ["description"] = Description,
             ["root"] = root,
-            ["solution"] = JsonNode.Parse(solution),
-            ["failure"] = new JsonArray(failures.Select(f => JsonNode.Parse(f)).ToArray()),
         };
-        return doc.ToJsonString(Writing) + "\n";
+        return new Candidate(doc, Prize, MeantMoves, _mechanics.Order(StringComparer.Ordinal).ToList());
     }
 
     public string Description => _story.Count == 0 ? "" : char.ToUpperInvariant(_story[0][0]) + string.Join("; ", _story)[1..] + ".";
-
-    private static readonly JsonSerializerOptions Writing = new() { WriteIndented = true, IndentSize = 1 };
 
     private JsonObject Add(JsonObject node)
     {

@@ -13,10 +13,13 @@ public static class Mechanic
     public const string Chest = "chest";
     public const string Sword = "sword";
     public const string Bridge = "bridge";
+    public const string HeroDrop = "hero drop";
     public const string Goblin = "goblin";
     public const string FallingStone = "falling stone";
     public const string Spider = "spider";
     public const string AxeGoblin = "axe goblin";
+    public const string FireJet = "fire jet";
+    public const string HangingBomb = "hanging bomb";
 
     /// <summary>The first level that uses each mechanic (levels 1–96 as they stand).</summary>
     public static readonly IReadOnlyDictionary<string, int> IntroducedAt = new Dictionary<string, int>(StringComparer.Ordinal)
@@ -27,10 +30,13 @@ public static class Mechanic
         [Chest] = 4,
         [Sword] = 7,
         [Bridge] = 11,
+        [HeroDrop] = 12,
         [Goblin] = 61,
         [FallingStone] = 62,
         [Spider] = 66,
+        [FireJet] = 67,
         [AxeGoblin] = 68,
+        [HangingBomb] = 74,
     };
 
     /// <summary>The mechanics taught by level <paramref name="level"/>.</summary>

@@ -24,7 +24,7 @@ public static class DifficultyCurve
     public static SlotTarget For(int level)
     {
         double phase = Math.Clamp((level - First) / (double)(Last - First), 0, 1);
-        int moves = phase < 0.25 ? 2 : phase < 0.7 ? 3 : 4;
+        int moves = phase < 0.3 ? 2 : 3;
         int decoys = phase < 0.45 ? 1 : 2;
         double share = 0.30 - 0.14 * phase;
         var known = Mechanic.KnownAt(level);
