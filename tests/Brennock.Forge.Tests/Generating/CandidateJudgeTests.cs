@@ -47,10 +47,25 @@ public sealed class CandidateJudgeTests
     [Fact]
     public void A_mirrored_copy_of_a_level_in_the_line_is_refused_before_anything_is_played()
     {
-        var line = new[] { (30, LayoutSignature.Of(GeneratorFixtures.Mirror(GeneratorFixtures.GateAndTrapdoor))) };
+        var line = new[] { LineLevel.Of(30, GeneratorFixtures.Mirror(GeneratorFixtures.GateAndTrapdoor)) };
         var verdict = Judge.Judge(Candidate.Parse(GeneratorFixtures.GateAndTrapdoor, PrizeKind.Gold, 1), Slot(1), seed: 5, line);
         Assert.Equal(Rejection.NearCopy, verdict.Reason);
         Assert.Contains("level 30", verdict.Detail);
+    }
+
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(151, true)]
+    [InlineData(90, false)]
+    public void The_same_puzzle_close_by_in_the_line_is_refused_however_it_is_laid_out(int otherLevel, bool refused)
+    {
+        // A level of the line with the same rooms (the same description) but a layout of its own.
+        var described = GeneratorFixtures.LosesLate.Replace("{ \"root\"", "{ \"description\": \"Open the gate to the gold.\", \"root\"");
+        var line = new[] { LineLevel.Of(otherLevel, described) };
+        var candidate = Candidate.Parse(GeneratorFixtures.GateAndTrapdoor.Replace("{ \"root\"", "{ \"description\": \"Open the gate to the gold.\", \"root\""), PrizeKind.Gold, 1);
+        var verdict = Judge.Judge(candidate, Slot(1) with { Level = 121 }, seed: 5, line);
+        Assert.Equal(refused ? Rejection.SamePuzzle : null, verdict.Reason);
+        if (refused) Assert.Contains($"level {otherLevel}", verdict.Detail);
     }
 
     [Fact]

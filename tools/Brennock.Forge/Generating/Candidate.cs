@@ -32,6 +32,9 @@ public sealed class Candidate
         new(JsonNode.Parse(documentText, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject
             ?? throw new Levels.ForgeException("a level document is a JSON object"), prize, meantMoves);
 
+    /// <summary>The document's description: for composed levels, its rooms in the hero's order.</summary>
+    public string Description => _document["description"]?.GetValue<string>() ?? "";
+
     /// <summary>A stand-in script that loads and proves nothing: a short wait, and doing nothing as the failure.</summary>
     public string Draft => WithScript("""[{ "wait": 0.5 }]""", new[] { "[]" });
 

@@ -38,15 +38,24 @@ public sealed class CandidateJudge
 
     public double NearCopy { get; init; } = LayoutDistance.NearCopy;
 
-    public Verdict Judge(Candidate candidate, SlotTarget target, int seed, IReadOnlyList<(int Level, LayoutSignature Layout)> line)
+    /// <summary>Levels this close in the line never share a puzzle (the same rooms in the same order, however laid out).</summary>
+    public int RecipeSpacing { get; init; } = 30;
+
+    /// <summary>Orders the depth probe plays at each pace, as `Forge depth` does by default.</summary>
+    public const int DepthOrders = 24;
+
+    public Verdict Judge(Candidate candidate, SlotTarget target, int seed, IReadOnlyList<LineLevel> line)
     {
         int n = target.Level;
         var draft = candidate.Draft;
         var layout = LayoutSignature.Of(draft);
-        foreach (var (level, other) in line)
+        var description = candidate.Description;
+        foreach (var other in line)
         {
-            double d = LayoutDistance.Between(layout, other);
-            if (d < NearCopy) return new Verdict(n, seed, Rejection.NearCopy, string.Create(CultureInfo.InvariantCulture, $"{d:0.00} from level {level} (under {NearCopy:0.00})"));
+            double d = LayoutDistance.Between(layout, other.Layout);
+            if (d < NearCopy) return new Verdict(n, seed, Rejection.NearCopy, string.Create(CultureInfo.InvariantCulture, $"{d:0.00} from level {other.Level} (under {NearCopy:0.00})"));
+            if (description.Length > 0 && Math.Abs(other.Level - n) <= RecipeSpacing && other.Description == description)
+                return new Verdict(n, seed, Rejection.SamePuzzle, $"the same rooms as level {other.Level}, {RecipeSpacing} levels or fewer away: \"{description}\"");
         }
 
         var scratch = Path.Combine(Path.GetTempPath(), "brennock-gen-" + Guid.NewGuid().ToString("N"));
@@ -80,7 +89,8 @@ public sealed class CandidateJudge
                 return new Verdict(n, seed, RejectionText.From(refusal.Rule), refusal.ToString());
             }
 
-            var full = new LevelProbe(batch).Probe(LevelPlayModel.Read(level));
+            // The figures `Forge depth --write` would record: the same probe, 24 orders at each pace.
+            var full = new LevelProbe(batch) { Settings = new ProbeSettings { MaxOrders = DepthOrders } }.Probe(LevelPlayModel.Read(level));
             if (full.WinShare > target.MaxWinShare)
                 return new Verdict(n, seed, Rejection.TooEasy, string.Create(CultureInfo.InvariantCulture, $"{full.WinShare:0%} of plays win, {target.MaxWinShare:0%} at most"));
             var depth = DepthRecord.From(full);

@@ -22,7 +22,14 @@ public static class LaneBuilder
             var room = plan.Rooms[i];
             double b = a + room.Width;
             Room(sketch, room, a, b, pits, names, random);
-            if (room.GateAfter) Gate(sketch, b + LanePlan.GateWidth / 2, names.Next("gate"), first: i == 0);
+            double floor = FloorTop + room.Step;
+            if (room.Step > 0)
+            {
+                // The block runs under the side wall and a little past the gate, where the hero walks off it.
+                double to = b + (room.GateAfter ? LanePlan.GateWidth : 0) + 0.6;
+                sketch.Ground("Step", (-5.6 + to) / 2, FloorTop + room.Step / 2, to + 5.6, room.Step);
+            }
+            if (room.GateAfter) Gate(sketch, b + LanePlan.GateWidth / 2, floor, names.Next("gate"), first: i == 0);
             a = b + (room.GateAfter ? LanePlan.GateWidth : 0);
         }
         Frame(sketch, pits);
@@ -47,11 +54,11 @@ public static class LaneBuilder
         sketch.Wall("WallRight", 5.25, -0.4, 0.7, 8.8);
     }
 
-    private static void Gate(LevelSketch sketch, double x, string name, bool first)
+    private static void Gate(LevelSketch sketch, double x, double floor, string name, bool first)
     {
         sketch.Uses(Mechanic.Gate);
-        sketch.Pin(name, "Top", x, -3.65, 2.3);
-        sketch.Wall(name + "Wall", x, (Ceiling - 2.5) / 2, 0.5, Ceiling + 2.5);
+        sketch.Pin(name, "Top", x, floor + 1.15, 2.3);
+        sketch.Wall(name + "Wall", x, (Ceiling + floor + 2.3) / 2, 0.5, Ceiling - floor - 2.3);
         if (first) sketch.OpensTheWay(name);
         else sketch.Tell("open the next gate when the hero reaches it");
     }
@@ -64,6 +71,7 @@ public static class LaneBuilder
             case RoomKind.Hero:
             {
                 double spawn = a + 1.1;
+                double up = room.Step;
                 if (room.Raised)
                 {
                     double y = Pick(random, -2.6, -2.0, -1.4);
@@ -73,10 +81,10 @@ public static class LaneBuilder
                     sketch.Wall("Kerb", a + 1.95, y + 0.4, 0.2, 0.8);
                     sketch.Tell("drop the hero from his ledge");
                 }
-                else sketch.Spawn(spawn, FloorTop);
+                else sketch.Spawn(spawn, FloorTop + up);
                 if (room.Sword)
                 {
-                    double y = Pick(random, -2.2, -1.6, -1.0);
+                    double y = Pick(random, -2.2, -1.6, -1.0) + up;
                     sketch.Uses(Mechanic.Sword);
                     sketch.Wall("ShelfWall", a + 0.25, y + 0.375, 0.5, 1.05);
                     sketch.Pin(names.Next("shelf"), "Right", a + 1.2, y, 1.7);
@@ -88,7 +96,7 @@ public static class LaneBuilder
                 }
                 if (room.StoneOverHero)
                 {
-                    double y = Pick(random, -2.4, -1.8, -1.2);
+                    double y = Pick(random, -2.4, -1.8, -1.2) + up;
                     sketch.Uses(Mechanic.FallingStone);
                     var pin = names.Next("hold");
                     sketch.Pin(pin, "Right", spawn + 0.3, y, 1.5);
@@ -164,6 +172,17 @@ public static class LaneBuilder
                 sketch.Pin(pin, "Right", mid + 0.1, -1.2, Math.Min(3.0, w - 0.5));
                 sketch.Thing("Bomb", "Prefab/Object/BombHanging", mid, -0.77);
                 sketch.Tell(room.Goblins == 1 ? "drop the bomb onto the goblin" : "drop the bomb and its blast takes both goblins");
+                break;
+            }
+            case RoomKind.TrapGoblin:
+            {
+                double from = a + 0.7 + (w - 2.6) * random.NextDouble();
+                Pit(sketch, from, from + 1.8, pits);
+                sketch.Uses(Mechanic.Trapdoor);
+                var pin = names.Next("trapdoor");
+                sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", from + 0.9, FloorTop - 0.15, 2.0);
+                Goblin(sketch, from + 0.9, patrols: false, random);
+                sketch.Tell("drop the goblin onto the spikes");
                 break;
             }
             case RoomKind.Prize:

@@ -17,6 +17,8 @@ public enum RoomKind
     FirePlug,
     /// <summary>One or two goblins under a hanging bomb: drop it and the blast takes them.</summary>
     BombGoblins,
+    /// <summary>A goblin on a trapdoor over spikes at the end of an enemy level: drop it in.</summary>
+    TrapGoblin,
     /// <summary>The gold or chest.</summary>
     Prize,
 }
@@ -33,6 +35,9 @@ public sealed record LaneRoom(RoomKind Kind, double MinWidth)
 
     /// <summary>The hero starts on a pin above the floor, to be dropped.</summary>
     public bool Raised { get; init; }
+
+    /// <summary>The hero's room stands this high on a block of ground he walks off past the gate.</summary>
+    public double Step { get; init; }
 
     public bool OnTrapdoor { get; init; }
 
@@ -106,7 +111,7 @@ public sealed record LanePlan(IReadOnlyList<LaneRoom> Rooms, PrizeKind Prize, bo
             options[random.Next(options.Count)]();
         }
 
-        var rooms = new List<LaneRoom> { new(RoomKind.Hero, sword ? 2.1 : 1.8) { Sword = sword, StoneOverHero = stoneOverHero, Raised = raised } };
+        var rooms = new List<LaneRoom> { new(RoomKind.Hero, sword ? 2.1 : 1.8) { Sword = sword, StoneOverHero = stoneOverHero, Raised = raised, Step = raised ? 0 : new[] { 0, 0, 1.4, 2.4 }[random.Next(4)] } };
         var middle = new List<LaneRoom>();
         for (int s = 0; s < stones; s++)
         {
@@ -119,6 +124,9 @@ public sealed record LanePlan(IReadOnlyList<LaneRoom> Rooms, PrizeKind Prize, bo
             middle.Add(new LaneRoom(RoomKind.Goblins, 0.6 + 1.2 * goblins) { Goblins = goblins });
         }
         if (axe) middle.Add(new LaneRoom(RoomKind.AxeSpider, 2.5));
+        // An enemy level may end with its last goblin on a trapdoor instead of under a stone.
+        if (prize == PrizeKind.Enemy && Knows(Mechanic.Trapdoor) && middle.Count > 0 && middle[^1].Kind == RoomKind.StoneGoblin && random.Next(3) == 0)
+            middle[^1] = new LaneRoom(RoomKind.TrapGoblin, 2.6);
         // Threat rooms keep their order; bridges go anywhere after the hero's room, before the prize.
         for (int b = 0; b < bridges; b++)
         {

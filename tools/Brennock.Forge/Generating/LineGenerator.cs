@@ -41,7 +41,7 @@ public sealed class LineGenerator
     /// <summary>Candidates judged at once.</summary>
     public int Parallel { get; init; } = 4;
 
-    public GenerationResult Run(IEnumerable<int> slots, IEnumerable<(int Level, LayoutSignature Layout)> line, Action<Verdict>? judged = null, Action<Verdict>? kept = null)
+    public GenerationResult Run(IEnumerable<int> slots, IEnumerable<LineLevel> line, Action<Verdict>? judged = null, Action<Verdict>? kept = null)
     {
         var known = line.ToList();
         var all = new List<Verdict>();
@@ -71,13 +71,13 @@ public sealed class LineGenerator
             }
             keptList.Add(winner);
             known.RemoveAll(l => l.Level == slot);
-            known.Add((slot, LayoutSignature.Of(winner.Document!)));
+            known.Add(LineLevel.Of(slot, winner.Document!));
             kept?.Invoke(winner);
         }
         return new GenerationResult(keptList, all, null, null);
     }
 
-    private Verdict Attempt(SlotTarget target, int seed, IReadOnlyList<(int, LayoutSignature)> line)
+    private Verdict Attempt(SlotTarget target, int seed, IReadOnlyList<LineLevel> line)
     {
         Candidate candidate;
         try { candidate = _parts.Compose(target, new Random(seed)); }

@@ -11,6 +11,8 @@ public enum Rejection
     Unreadable,
     /// <summary>Its layout is too close to a level already in the line (or its mirror image).</summary>
     NearCopy,
+    /// <summary>A level close by in the line has the same rooms in the same order.</summary>
+    SamePuzzle,
     /// <summary>Doing nothing wins.</summary>
     NothingWins,
     /// <summary>No pin, order or stored failure loses.</summary>
@@ -36,6 +38,7 @@ public static class RejectionText
         Rejection.CannotCompose => "parts cannot meet the slot",
         Rejection.Unreadable => "document does not load",
         Rejection.NearCopy => "near-copy of a level",
+        Rejection.SamePuzzle => "same puzzle as a level close by",
         Rejection.NothingWins => "doing nothing wins",
         Rejection.NoTrap => "no trap",
         Rejection.Shortcut => "wins with fewer pulls",

@@ -33,7 +33,7 @@ public static class GenerateVerb
         if (workers < 1) throw new ForgeException($"--workers must be at least 1, got {workers}");
         var root = ContentFolder.Locate(contentDir);
         var line = LevelRef.All(root).Where(l => l.Number < from || l.Number > to)
-            .Select(l => (l.Number, LayoutSignature.Of(File.ReadAllText(l.FilePath)))).ToList();
+            .Select(l => LineLevel.Of(l.Number, File.ReadAllText(l.FilePath))).ToList();
         var judge = new CandidateJudge(Path.Combine(root, "Data"));
         var generator = new LineGenerator(new LaneLibrary(), judge) { Seed = seed, Budget = budget, Parallel = workers };
         var iconMap = Path.Combine(root, "Data", "IconMapLv.json");
@@ -70,6 +70,7 @@ public static class GenerateVerb
                     });
             });
         clock.Stop();
+        if (result.Kept.Count > 0) DepthVerb.WriteTable(root);
         output.WriteLine(GenerationSummary.Describe(result, clock.Elapsed, workers));
         foreach (var fault in result.Faults) output.WriteLine($"generator fault: {fault}");
         if (result.StopReason is not null || result.Faults.Count > 0)
