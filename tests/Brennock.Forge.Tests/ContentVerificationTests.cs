@@ -23,21 +23,6 @@ public sealed class ContentGate
 /// </summary>
 public class ContentVerificationTests(ContentGate gate) : IClassFixture<ContentGate>
 {
-    /// <summary>
-    /// Levels not yet repaired to pass the gate, each with what still breaks it. Every entry is a known fault, listed
-    /// so the rest stay enforced; a listed level that passes fails the test below until its entry is removed.
-    /// </summary>
-    public static readonly IReadOnlyDictionary<int, string> NotYetRepaired = new Dictionary<int, string>
-    {
-        [25] = "the solution does not win and wins 17/24 plays at a person's pace: the water drives the lava to the basin's far side instead of sealing it under a stone crust, and the gold burns there",
-        [29] = "the solution does not win: the water drives the lava to the pit's far side instead of sealing it under a stone crust, and the gold burns there",
-        [37] = "the solution wins only 21/24 plays at a person's pace: on some seeds the gas cloud grows past the lid and reaches the hero walking over it",
-        [48] = "the solution does not win and wins 10/24 plays at a person's pace; pulling the gate alone wins (the hero drops into the basin onto the gold), though the solution pulls 4 pins",
-        [53] = "the solution wins only 16/24 plays at a person's pace: the gold must drop in a window of under a second as the shuttle passes beneath it",
-        [59] = "failure 1 does not lose: pulling the hatch alone wins, the lava staying on the slope behind the drain pin",
-        [60] = "the solution wins only 15/24 plays at a person's pace: the lava sometimes reaches the hero after the drain",
-    };
-
     public static TheoryData<string> Levels()
     {
         var data = new TheoryData<string>();
@@ -57,11 +42,6 @@ public class ContentVerificationTests(ContentGate gate) : IClassFixture<ContentG
     public void Every_level_passes_the_quality_gate(string name)
     {
         var report = gate.Reports[name];
-        if (report.Level.Line.IsNormal && NotYetRepaired.TryGetValue(report.Level.Number, out var known))
-        {
-            Assert.False(report.Passed, $"level {name} passes the gate now: remove it from {nameof(NotYetRepaired)} (\"{known}\")");
-            return;
-        }
         Assert.True(report.Passed, $"{report.Level.DisplayName}: " + string.Join("\n", report.Refusals));
     }
 }

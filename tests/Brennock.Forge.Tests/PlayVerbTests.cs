@@ -61,7 +61,7 @@ public sealed class PlayVerbTests : IDisposable
     {
         Level(1, """{ "root": {}, "solution": [ { "jump": 1 } ], "failure": [[]] }""");
         var e = Assert.Throws<ForgeException>(() => PlayVerb.Run(TextWriter.Null, _content, "1", null, 1));
-        Assert.Equal("Map/Map1-lv1.json: $.solution[0].jump: unknown action \"jump\" (pull, wait, tap or swipe)", e.Message);
+        Assert.Equal("Map/Map1-lv1.json: $.solution[0].jump: unknown action \"jump\" (pull, cut, wait, tap or swipe)", e.Message);
         var bad = Assert.Throws<ForgeException>(() => PlayVerb.Run(TextWriter.Null, _content, "1", "[ { \"wait\": \"soon\" } ]", 1));
         Assert.StartsWith("--do: $[0].wait:", bad.Message);
     }

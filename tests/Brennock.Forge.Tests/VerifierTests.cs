@@ -77,7 +77,7 @@ public sealed class VerifierTests : IDisposable
         var report = new LevelVerifier().Verify(new[] { level }).Single();
         Assert.False(report.Passed);
         Assert.Empty(report.Runs);
-        Assert.Equal("Map/Map1-lv1.json: $.failure[0].yank: unknown action \"yank\" (pull, wait, tap or swipe)", report.ScriptError);
+        Assert.Equal("Map/Map1-lv1.json: $.failure[0].yank: unknown action \"yank\" (pull, cut, wait, tap or swipe)", report.ScriptError);
     }
 
     [Fact]

@@ -175,12 +175,11 @@ public sealed class PrefabDocumentLoader
             if (value is not Pending) field.Field.SetValue(component, value);
             set.Add(field.Name);
         }
-        if (existing is null)
-        {
-            obj.AddComponent(component);
-            foreach (var f in fields.Where(f => f.Required && !set.Contains(f.Name)))
-                ctx.RequiredMissing.Add(($"{path}", typeName, f.Name));
-        }
+        if (existing is null) obj.AddComponent(component);
+        // A new component must set its required fields; a template's copy may leave them to the template, but not a
+        // reference the template left empty too.
+        foreach (var f in fields.Where(f => f.Required && !set.Contains(f.Name) && (existing is null || IsEmptyReference(f, component))))
+            ctx.RequiredMissing.Add(($"{path}", typeName, f.Name));
     }
 
     private object? ReadValue(JsonElement el, Type t, string path, Context ctx, Component owner, DocumentField field)
@@ -254,6 +253,9 @@ public sealed class PrefabDocumentLoader
             else ((IList)r.Field.Field.GetValue(r.Owner)!)[r.Index] = value;
         }
     }
+
+    private static bool IsEmptyReference(DocumentField f, Component component) =>
+        IsReference(f.Type) && f.Field.GetValue(component) is null;
 
     private static void CheckRequired(Context ctx)
     {

@@ -13,9 +13,11 @@ internal static class ArtCatalog
             .Concat(IconPieces.All())
             .Concat(HeroPieces.All())
             .Concat(PrincessPieces.All())
+            .Concat(RescuePieces.All())
             .Concat(EnemyPieces.All())
             .Concat(ThiefPieces.All())
             .Concat(SpiderPieces.All())
             .Concat(TrapPieces.All())
-            .Concat(FramePieces.All());
+            .Concat(FramePieces.All())
+            .Concat(ItemPieces.All());
 }

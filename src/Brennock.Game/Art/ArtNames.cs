@@ -31,6 +31,16 @@ public static class ArtNames
     public const string LavaPattern = "liquid/lava_pattern";
     public const string WaterPattern = "liquid/water_pattern";
 
+    public const string ItemCoin = "item/coin";
+    public const string ItemHeart = "item/heart";
+    public const string ItemUnlimitedHeart = "item/unlimited_heart";
+    public const string ItemFreeSpin = "item/free_spin";
+    public const string ItemRemoveAds = "item/remove_ads";
+    public const string ItemHero = "item/hero";
+
+    /// <summary>The jigsaw piece of the hero of skin <paramref name="skin"/> ("skin1" … "skin9").</summary>
+    public static string ItemPiece(string skin) => "item/piece_" + skin;
+
     /// <summary>The pin pulled towards <paramref name="o"/> (its handle on that side).</summary>
     public static string Pin(PinOrientation o) => "pin/" + o.ToString().ToLowerInvariant();
 
@@ -74,6 +84,7 @@ public enum UiIcon
     Gift,
     Spin,
     Shop,
+    Close,
 }
 
 /// <summary>Looks of rounded interface frames.</summary>

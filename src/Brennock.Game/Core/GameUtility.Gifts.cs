@@ -53,20 +53,15 @@ public static partial class GameUtility
         }
     }
 
-    /// <summary>The first hero-skin asset in "SkinHeros" whose piece type is <paramref name="type"/>, or null.</summary>
+    /// <summary>
+    /// The hero a piece of <paramref name="type"/> counts for, or null: the same hero the shop, the level pick-ups and
+    /// the video buttons name (<see cref="HeroCatalog.ByPieceType"/>), so a gift never feeds a hero bought with gold
+    /// that merely shares the piece type in its asset.
+    /// </summary>
     public static SkinHero? GetSkinHeroByType(GameRuntime runtime, GiftType type)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        foreach (var path in runtime.Resources.List(SkinHero.Folder))
-        {
-            try
-            {
-                var skin = runtime.Resources.LoadData<SkinHero>(path);
-                if (skin.heroType == type) return skin;
-            }
-            catch (AssetException e) { runtime.Log.Error(e.Message); }
-        }
-        return null;
+        return HeroCatalog.For(runtime).ByPieceType(type);
     }
 
     private static int Saturated(long value) => (int)Math.Clamp(value, 0, int.MaxValue);

@@ -10,6 +10,7 @@ public static class MechanicsInstaller
         ArgumentNullException.ThrowIfNull(runtime);
         MechanicsTemplates.Register(runtime);
         Traps.TrapTemplates.Register(runtime);
+        Ropes.RescueTemplates.Register(runtime);
         var pool = Core.PoolRegistry.For(runtime);
         foreach (var path in MechanicsPool.Templates.Values) pool.Add(path);
         var liquid = runtime.Physics.Liquid;

@@ -23,7 +23,17 @@ public static class PlayInstaller
         // The picker jumps to any level past the order and the life check: a developer's tool only.
         if (LevelExit.DeveloperTools(runtime)) LevelPickerScene.Register(runtime);
         if (runtime.Services.Get<LaunchOptions>() is { Level: { } level } options)
-            runtime.Scenes.Loaded.Take(1).Subscribe(scene => OpenLaunchLevel(runtime, level, options.Scene, scene.Name));
+        {
+            // "--scene GamePlayTreasure --level 3": the mode's own level 3, set before its scene takes the record.
+            if (LevelLine.All.FirstOrDefault(l => !l.IsNormal && l.Scene == options.Scene) is { Mode: { } mode }
+                && GameData.For(runtime).BatchMode(mode) is { } record)
+            {
+                GameData.For(runtime).ModeGame = record;
+                if (record.PlayToLv < level - 1) record.PlayToLv = Math.Min(level - 1, record.TOTALMAP);
+                record.CurrentLvl.Value = level - 1;
+            }
+            else runtime.Scenes.Loaded.Take(1).Subscribe(scene => OpenLaunchLevel(runtime, level, options.Scene, scene.Name));
+        }
     }
 
     private static void OpenLaunchLevel(GameRuntime runtime, int levelNumber, string? askedScene, string loaded)

@@ -33,6 +33,13 @@ public sealed class DesignReward
         return info.goldreward >= 0 ? info : design;
     }
 
+    /// <summary>
+    /// The entry of <paramref name="levelIndex"/>, or the table's last entry at or past its end (the special modes pay
+    /// from the same table by their own level index).
+    /// </summary>
+    public Info OfClamped(int levelIndex) =>
+        rewardFinish.Count == 0 ? design : Of(Math.Clamp(levelIndex, 0, rewardFinish.Count - 1));
+
     /// <summary>The table of <paramref name="runtime"/>.</summary>
     public static DesignReward For(GameRuntime runtime) => runtime.Services.GetOrCreate(() =>
     {

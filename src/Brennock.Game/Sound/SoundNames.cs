@@ -15,6 +15,8 @@ public static class SoundNames
     public const string ThiefSmile = "thief_smile", ThiefEscape = "thief_escape", ThiefLose = "thief_lose";
     public const string SwordDrop = "sword_drop", BearTrap = "bear_trap", Flame = "flame", Bomb = "bomb", CoinDrop = "coin_drop";
     public const string RescuePrincess = "rescue_princess", PrincessDie = "princess_die";
+    /// <summary>A rope or chain parting under the finger.</summary>
+    public const string RopeSnap = "rope_snap";
     public const string Correct = "correct", Wrong = "wrong";
     public const string SelectHero = "select_hero", BuyHero = "buy_hero", GetPiece = "get_piece", GetCoin = "get_coin";
     public const string RewardGift = "reward_gift", Build = "build", BuildDone = "build_done";

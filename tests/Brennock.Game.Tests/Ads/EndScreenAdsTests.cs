@@ -112,18 +112,18 @@ public sealed class EndScreenAdsTests
     }
 
     [Fact]
-    public void Skipping_onto_the_selected_mode_unlock_level_opens_its_next_batch()
+    public void Skipping_the_selected_mode_unlock_level_opens_its_next_batch()
     {
         using var rig = new AdsRig();
         var mode = rig.Data.ModeGame;
         int unlockAt = mode.NextLvUnlockFromNormal;
-        rig.Data.CurrentLv.Value = unlockAt - 1;
-        int opened = mode.NextLvUnlockFromNormal;
+        rig.Data.CurrentLv.Value = unlockAt;
 
         SkipLevel.Apply(rig.Data);
 
-        Assert.Equal(unlockAt, rig.Data.CurrentLv.Value);
-        Assert.NotEqual(opened, mode.NextLvUnlockFromNormal);
+        Assert.Equal(unlockAt + 1, rig.Data.CurrentLv.Value);
+        Assert.NotEqual(unlockAt, mode.NextLvUnlockFromNormal);
+        Assert.Equal(mode.LvComplete[0], mode.PlayToLv);
     }
 
     [Fact]

@@ -14,7 +14,8 @@ public sealed class GiftGrantTests
             var store = PlayerStore.For(rt);
             var data = GameData.For(rt);
             return new(data.Coin.Value, data.Heart.Value, store.Read(PrefKeys.FreeSpin),
-                store.Read(PrefKeys.HeroPiece("skin_1")), store.Read(PrefKeys.HeroPiece("skin_5")), store.Read(PrefKeys.HeroPiece("skin_7")),
+                // The three heroes made of pieces (not the gold heroes that share a piece type in their assets).
+                store.Read(PrefKeys.HeroPiece("skin_4")), store.Read(PrefKeys.HeroPiece("skin_6")), store.Read(PrefKeys.HeroPiece("skin_8")),
                 store.Read(PrefKeys.RemoveAds), data.UnlimitedHeart.Value);
         }
     }

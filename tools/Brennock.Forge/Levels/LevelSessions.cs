@@ -38,13 +38,18 @@ public sealed class PlayGameSession(LevelLine? line = null) : ILevelSession
 
     public double ElapsedGameSeconds => _run?.ElapsedGameSeconds ?? 0;
 
-    public bool IsReady => MapController.Instance is not null && HeroController.Instance is not null;
+    // A princess level has no hero's map: it is in place once its root is.
+    public bool IsReady => MapController.Instance is not null && HeroController.Instance is not null
+        || _runtime is not null && LevelRoot.Of(_runtime).Root is not null;
+
+    private GameRuntime? _runtime;
 
     public string? Error => _controller?.LoadError?.Message;
 
     public void Start(GameRuntime runtime, int levelNumber)
     {
         runtime.MakeCurrent();
+        _runtime = runtime;
         GameInstaller.Install(runtime);
         _run = LevelRun.Start(runtime, _line, levelNumber);
         _controller = GameObject.FindObjectOfType<ILevelLoadReport>();

@@ -175,7 +175,7 @@ public static class DepthRules
         if (model.Tutorial) return refusals;
 
         var choicePlays = results.Where(r => r.Play.Kind is PlayKind.Single or PlayKind.Order or PlayKind.Failure).ToList();
-        if (!choicePlays.Any(r => r.Lost && r.Play.Actions.Any(a => a is PullAction)))
+        if (!choicePlays.Any(r => r.Lost && r.Play.Actions.Any(LevelMoves.IsMove)))
             refusals.Add(new GateRefusal(GateRule.RealTrap, "no trap: no pin, order or stored failure that pulls a pin loses the level"));
 
         if (model.SolutionMoves >= 2)

@@ -12,12 +12,13 @@ namespace Brennock.Forge.Probing;
 public sealed record LevelPlayModel(LevelRef Level, IReadOnlyList<string> Choices, bool Tutorial, LevelScript Script)
 {
     private const string PinTemplatePrefix = "Prefab/Object/Key";
+    private static readonly string[] RopeTemplates = { "Prefab/Object/Rope", "Prefab/Object/Chain" };
 
     /// <summary>How many pulls the stored solution makes.</summary>
-    public int SolutionMoves => Script.Solution.Count(a => a is PullAction);
+    public int SolutionMoves => Script.Solution.Count(LevelMoves.IsMove);
 
     /// <summary>The pins the stored solution pulls, in its order.</summary>
-    public IReadOnlyList<string> SolutionPins => Script.Solution.OfType<PullAction>().Select(p => p.Pin).ToList();
+    public IReadOnlyList<string> SolutionPins => LevelMoves.Of(Script.Solution);
 
     public static LevelPlayModel Read(LevelRef level)
     {
@@ -38,6 +39,10 @@ public sealed record LevelPlayModel(LevelRef Level, IReadOnlyList<string> Choice
         if (node.ValueKind != JsonValueKind.Object) return;
         bool isPin = node.TryGetProperty("template", out var template) && template.GetString() is { } path && path.StartsWith(PinTemplatePrefix, StringComparison.Ordinal);
         if (isPin && node.TryGetProperty("name", out var name) && name.GetString() is { Length: > 0 } pin && !into.Contains(pin)) into.Add(pin);
+        // A rope is cut, not pulled: its choice is named "cut:" and its name.
+        bool isRope = node.TryGetProperty("template", out var ropeTemplate) && RopeTemplates.Contains(ropeTemplate.GetString());
+        if (isRope && node.TryGetProperty("name", out var ropeName) && ropeName.GetString() is { Length: > 0 } rope && !into.Contains(LevelMoves.CutPrefix + rope))
+            into.Add(LevelMoves.CutPrefix + rope);
         if (node.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
             foreach (var child in children.EnumerateArray()) CollectPins(child, into);
     }

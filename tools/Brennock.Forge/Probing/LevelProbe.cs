@@ -76,7 +76,7 @@ public sealed record ProbeReport(LevelPlayModel Model, IReadOnlyList<PlayResult>
         get
         {
             var groups = Results.Where(r => r.Play.Kind == PlayKind.Order)
-                .GroupBy(r => string.Join(",", r.Play.Actions.OfType<PullAction>().Select(p => p.Pin).Order(StringComparer.Ordinal)));
+                .GroupBy(r => string.Join(",", LevelMoves.Of(r.Play.Actions).Order(StringComparer.Ordinal)));
             return groups.Any(g => g.Any(r => r.Won) && g.Any(r => !r.Won));
         }
     }

@@ -75,7 +75,7 @@ public sealed class LevelSolver
                 for (int i = 0; i < length; i++)
                 {
                     actions.Add(new WaitAction(gaps[i]));
-                    actions.Add(new PullAction(order[i]));
+                    actions.Add(LevelMoves.Act(order[i]));
                 }
                 yield return actions;
             }

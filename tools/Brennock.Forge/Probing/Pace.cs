@@ -19,7 +19,7 @@ public sealed record Pace(string Name, double FirstMin, double FirstMax, double 
         foreach (var pin in pins)
         {
             actions.Add(new WaitAction(first ? Draw(random, FirstMin, FirstMax) : Draw(random, GapMin, GapMax)));
-            actions.Add(new PullAction(pin));
+            actions.Add(LevelMoves.Act(pin));
             first = false;
         }
         return actions;

@@ -50,6 +50,7 @@ public sealed record Play(LevelRef Level, PlayKind Kind, string Name, IReadOnlyL
             sb.Append(a switch
             {
                 PullAction p => $"{{\"pull\": \"{p.Pin}\"}}",
+                CutAction c => $"{{\"cut\": \"{c.Rope}\"}}",
                 WaitAction w => string.Create(CultureInfo.InvariantCulture, $"{{\"wait\": {w.Seconds:0.###}}}"),
                 TapAction t => string.Create(CultureInfo.InvariantCulture, $"{{\"tap\": [{t.World.X:0.###}, {t.World.Y:0.###}]}}"),
                 SwipeAction s => string.Create(CultureInfo.InvariantCulture, $"{{\"swipe\": {{\"from\": [{s.From.X:0.###}, {s.From.Y:0.###}], \"to\": [{s.To.X:0.###}, {s.To.Y:0.###}], \"seconds\": {s.Seconds:0.###}}}}}"),
@@ -60,7 +61,7 @@ public sealed record Play(LevelRef Level, PlayKind Kind, string Name, IReadOnlyL
     }
 
     /// <summary>The pins pulled, in order ("gate, shelf"), or "nothing".</summary>
-    public string PinsText => Actions.OfType<PullAction>().Any() ? string.Join(", ", Actions.OfType<PullAction>().Select(p => p.Pin)) : "nothing";
+    public string PinsText => LevelMoves.Of(Actions) is { Count: > 0 } moves ? string.Join(", ", moves) : "nothing";
 }
 
 /// <summary>A play and how it went.</summary>

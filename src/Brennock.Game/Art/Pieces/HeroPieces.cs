@@ -72,7 +72,7 @@ internal static class HeroPieces
     }
 
     /// <summary>Draws a hat in head coordinates (head circle at (40, 38), radius 29).</summary>
-    private static void Hat(ArtCanvas a, HeroLook l)
+    internal static void Hat(ArtCanvas a, HeroLook l)
     {
         var p = a.Palette;
         var c = l.HatColor;

@@ -103,6 +103,15 @@ internal static class IconPieces
                 break;
             }
             case UiIcon.Spin: Wheel(a, p); break;
+            case UiIcon.Close:
+            {
+                // A bold cross, its two bars one outlined shape so the outline does not cut through the middle.
+                using var bar1 = Shapes.Capsule(30, 30, 98, 98, 15);
+                using var bar2 = Shapes.Capsule(98, 30, 30, 98, 15);
+                using var cross = Shapes.Union(bar1, bar2);
+                a.Shape(cross, p.Highlight);
+                break;
+            }
             case UiIcon.Shop:
             {
                 using var body = Shapes.RoundRect(18, 56, 92, 62, 8);
@@ -139,7 +148,7 @@ internal static class IconPieces
         a.Shape(gear, p.Stone);
     }
 
-    private static void Wheel(ArtCanvas a, Palette p)
+    internal static void Wheel(ArtCanvas a, Palette p)
     {
         Color[] colors = { p.UiRed, p.UiYellow, p.UiBlue, p.UiGreen, p.UiPurple, p.UiOrange };
         using var rim = Shapes.Circle(64, 64, 56);

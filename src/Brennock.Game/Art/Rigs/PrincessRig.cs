@@ -14,7 +14,8 @@ public static class PrincessAnims
 
 /// <summary>
 /// The princess: 1.2 units tall, facing left, in a pink dress with long golden hair and a small crown. Cuffs show
-/// on her wrists in the chained animations; while hanging a chain rises from her hands.
+/// on her wrists in the chained animations; while hanging her raised hands meet above her head, where the level's
+/// rope or chain holds her (the short "chain" pieces are there for content that wants them).
 /// </summary>
 public static class PrincessRig
 {
@@ -60,8 +61,6 @@ public static class PrincessRig
             .Rotate(LegFront, k => k.Even(1.6f, -14, 8))
             .Rotate(LegBack, k => k.Even(1.6f, 10, -10))
             .Rotate(Head, k => k.Even(1.6f, -6, 6))
-            .Attachment("chain", (0, "chain"))
-            .Attachment("chain_back", (0, "chain"))
             .Attachment(Head, (0, "head_sad"), (1.1f, "head_blink"), (1.22f, "head_sad"))));
         void DieMotion(AnimationBuilder a) => a.DefaultCurve(Curve.EaseIn)
             .Rotate(Hip, k => k.At(0, 0).At(0.15f, 0).At(0.7f, -90, Curve.Linear).At(0.8f, -84).At(0.9f, -90))

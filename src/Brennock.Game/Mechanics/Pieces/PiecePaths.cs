@@ -16,6 +16,7 @@ public static class PiecePaths
     public const string StoneGold = "Prefab/Object/StoneGold";
     public const string Sword = "Prefab/Object/Sword";
     public const string CoinBonus = "Prefab/Object/CoinBonus";
+    public const string PieceHero = "Prefab/Object/PieceHero";
     public const string ParticleStone = "Prefab/Particle/ParticleStone";
 }
 

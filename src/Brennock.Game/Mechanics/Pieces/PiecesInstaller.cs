@@ -35,6 +35,7 @@ public static class PiecesInstaller
         r.Register(PiecePaths.StoneGold, StoneGoldTemplate);
         r.Register(PiecePaths.Sword, Sword);
         r.Register(PiecePaths.CoinBonus, CoinBonusTemplate);
+        r.Register(PiecePaths.PieceHero, PieceHeroTemplate);
         r.Register(PiecePaths.ParticleStone, ParticleStone);
         PoolSeeds.Of(runtime).Add(PoolSeeds.ParticleStone, PiecePaths.ParticleStone);
     }
@@ -166,6 +167,19 @@ public static class PiecesInstaller
         circle.IsTrigger = true;
         circle.Radius = 0.25f;
         t.AddComponent<CoinBonus>();
+        return t;
+    }
+
+    /// <summary>A hero piece: a trigger the hero walks through, its picture chosen by its type when the level starts.</summary>
+    private static GameObject PieceHeroTemplate()
+    {
+        var t = GameObject.CreateTemplate("PieceHero");
+        var look = AddArt(t).AddComponent<SpriteRenderer>();
+        look.SortingLayer = PieceSorting.Treasure;
+        var circle = t.AddComponent<CircleCollider2D>();
+        circle.IsTrigger = true;
+        circle.Radius = 0.35f;
+        t.AddComponent<PieceHero>();
         return t;
     }
 

@@ -12,6 +12,9 @@ public abstract record LevelAction
 /// <summary>Pulls the pin whose object has this name: a short swipe from its centre in the direction its tag names.</summary>
 public sealed record PullAction(string Pin) : LevelAction;
 
+/// <summary>Cuts the rope whose object has this name: a quick swipe across its middle, where it hangs at that moment.</summary>
+public sealed record CutAction(string Rope) : LevelAction;
+
 /// <summary>Does nothing for a while, in game seconds.</summary>
 public sealed record WaitAction(double Seconds) : LevelAction;
 

@@ -1,5 +1,6 @@
 using Brennock.Engine;
 using Brennock.Engine.Input;
+using Brennock.Game.Core;
 
 namespace Brennock.Game.Play.Scripting;
 
@@ -25,7 +26,7 @@ public sealed class LevelActionInput : IInputSource
     {
         _runtime = runtime;
         _actions = actions;
-        _ready = ready ?? (() => MapController.Instance is not null);
+        _ready = ready ?? (Func<bool>)(() => MapController.Instance is not null || LevelRoot.Of(runtime).Root is not null);
         _findPin = findPin ?? FindInLevel;
     }
 
@@ -78,12 +79,13 @@ public sealed class LevelActionInput : IInputSource
             Finished = true;
             return;
         }
-        if (events is null && action is PullAction)
+        if (events is null && action is PullAction or CutAction)
         {
             _actionEnds = t;
             return;
         }
-        if (action is PullAction) PullsStarted++;
+        // A cut is the princess mode's move, as a pull is the normal mode's: both count for the depth figures.
+        if (action is PullAction or CutAction) PullsStarted++;
         if (events is null)
         {
             _actionEnds = t + ((WaitAction)action).Seconds;
@@ -97,6 +99,7 @@ public sealed class LevelActionInput : IInputSource
     {
         WaitAction => null,
         PullAction pull => ActivePin(pull.Pin) is { } pin ? PinPull.Events(_runtime, pin, t) : null,
+        CutAction cut => RopeCut.Events(_runtime, FindRope(cut.Rope), t, SkipGonePins),
         TapAction tap => Gesture.Tap(_runtime.WorldToScreen(tap.World), t),
         SwipeAction swipe => Gesture.Drag(_runtime.WorldToScreen(swipe.From), _runtime.WorldToScreen(swipe.To), t, swipe.Seconds),
         _ => throw new LevelScriptException($"unsupported action {action.GetType().Name}"),
@@ -115,10 +118,19 @@ public sealed class LevelActionInput : IInputSource
         return pin;
     }
 
-    private static GameObject? FindInLevel(string name)
+    private Mechanics.Ropes.Rope? FindRope(string name)
     {
-        var map = MapController.Instance;
-        if (map is null) return null;
-        return map.Transform.SelfAndDescendants().FirstOrDefault(t => t.GameObject.Name == name)?.GameObject;
+        var go = FindIn(_runtime, name);
+        if (go is null) throw new LevelScriptException($"no rope named \"{name}\" in the level");
+        return go.GetComponent<Mechanics.Ropes.Rope>() ?? throw new LevelScriptException($"\"{name}\" is not a rope");
+    }
+
+    private GameObject? FindInLevel(string name) => FindIn(_runtime, name);
+
+    private static GameObject? FindIn(GameRuntime runtime, string name)
+    {
+        var root = MapController.Instance?.Transform ?? LevelRoot.Of(runtime).Root?.Transform;
+        if (root is null) return null;
+        return root.SelfAndDescendants().FirstOrDefault(t => t.GameObject.Name == name)?.GameObject;
     }
 }

@@ -84,7 +84,7 @@ public static class LevelScriptReader
     private static LevelAction ReadAction(string file, JsonElement el, string path)
     {
         if (el.ValueKind != JsonValueKind.Object || el.GetPropertyCount() != 1)
-            throw new AssetException(file, path, "expected one action: {\"pull\": name}, {\"wait\": seconds}, {\"tap\": [x, y]} or {\"swipe\": {\"from\": [x, y], \"to\": [x, y], \"seconds\": s}}");
+            throw new AssetException(file, path, "expected one action: {\"pull\": name}, {\"cut\": rope}, {\"wait\": seconds}, {\"tap\": [x, y]} or {\"swipe\": {\"from\": [x, y], \"to\": [x, y], \"seconds\": s}}");
         var p = el.EnumerateObject().First();
         var at = $"{path}.{p.Name}";
         var source = $"{file}: {path}";
@@ -93,10 +93,13 @@ public static class LevelScriptReader
             "pull" => p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: > 0 } pin
                 ? new PullAction(pin) { Source = source }
                 : throw new AssetException(file, at, "expected the name of a pin object"),
+            "cut" => p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: > 0 } rope
+                ? new CutAction(rope) { Source = source }
+                : throw new AssetException(file, at, "expected the name of a rope object"),
             "wait" => new WaitAction(ReadSeconds(file, p.Value, at, allowZero: true)) { Source = source },
             "tap" => new TapAction(ReadPoint(file, p.Value, at)) { Source = source },
             "swipe" => ReadSwipe(file, p.Value, at, source),
-            _ => throw new AssetException(file, at, $"unknown action \"{p.Name}\" (pull, wait, tap or swipe)"),
+            _ => throw new AssetException(file, at, $"unknown action \"{p.Name}\" (pull, cut, wait, tap or swipe)"),
         };
     }
 

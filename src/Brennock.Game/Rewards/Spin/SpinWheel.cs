@@ -128,7 +128,8 @@ public sealed class SpinWheel
 
     /// <summary>
     /// Grants cell <paramref name="cell"/>'s gift: its special the first time (and the cell then weighs 19), else its
-    /// ordinary gift — a free-spin cell always gives exactly one spin. Answers what was granted.
+    /// ordinary gift — a free-spin cell always gives exactly one spin, any other goes to <see cref="GiftExchange"/>
+    /// when the interface offers it there. Answers the gift won.
     /// </summary>
     public Gift Grant(int cell)
     {
@@ -154,6 +155,12 @@ public sealed class SpinWheel
             var one = new Gift(1, GiftType.Free_Spin);
             _runtime.Bus.Publish(new ReceivedItemMessage([one]));
             return one;
+        }
+        // Offered for the player to take once or doubled; granted (and shown) when taken.
+        if (GiftExchange.For(_runtime).Offer is { } offer)
+        {
+            offer(new Gift(c.giftDefault));
+            return new Gift(c.giftDefault);
         }
         GameUtility.AddGiftData(_runtime, c.giftDefault, false);
         _runtime.Bus.Publish(new ReceivedItemMessage([new Gift(c.giftDefault)]));

@@ -108,6 +108,8 @@ public static class CoinCounter
         pic.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(-10, 0), new Vector2(96, 96), new Vector2(0, 0.5f));
         var text = FlowKit.Text(pill, "Amount", "", 50, Color.White);
         text.RectTransform!.Stretch(90, 4, 16, 4);
+        text.Wrap = false;
+        text.AutoFit = true;
         var ui = text.GameObject.AddComponent<CoinUI>();
         ui._coin = text;
         return ui;

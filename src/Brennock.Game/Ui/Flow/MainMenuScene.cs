@@ -56,6 +56,9 @@ public static class MainMenuScene
         menu.CoinText = coins;
         coins.GameObject.AddComponent<Coins.CoinUI>()._coin = coins;
         coins.RectTransform!.Stretch(90, 4, 50, 4); // room for the plus on the pill's end
+        // Gold runs to many digits: one line, shrunk to fit, never wrapped under itself.
+        coins.Wrap = false;
+        coins.AutoFit = true;
         var addCoins = FlowKit.Button(top, "BtnAddCoin", "+", FrameStyle.ButtonGreen, new Vector2(76, 76), null, 60);
         addCoins.At(Vector2.Zero, new Vector2(272, 80));
         addCoins.GameObject.AddComponent<Coins.ShowCoinPopupBtn>();
@@ -132,6 +135,9 @@ public static class MainMenuScene
             fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(-400, 0), 0.4f, 0.1f));
         foreach (var b in new[] { video.Button, online.Button })
             fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(400, 0), 0.4f, 0.1f));
+
+        foreach (var b in Modes.ModeButtonRow.For(runtime).Build(runtime, canvas))
+            fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(0, 400), 0.4f, 0.1f));
 
         BuildSettings(menu);
         BuildHeartPanel(menu);

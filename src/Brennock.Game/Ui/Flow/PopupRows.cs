@@ -16,6 +16,9 @@ public sealed class PopupRows
     /// <summary>On each <typeparamref name="T"/>, open the popup at <paramref name="path"/>.</summary>
     public void Add<T>(string path, bool passMessage) => _rows.Add(gm => gm.Install<T>(path, passMessage));
 
+    /// <summary>On each <typeparamref name="T"/> meeting <paramref name="condition"/>, open the popup at <paramref name="path"/>.</summary>
+    public void Add<T>(string path, bool passMessage, Func<T, bool> condition) => _rows.Add(gm => gm.Install(path, passMessage, condition));
+
     /// <summary>The rows, in the order added.</summary>
     public IReadOnlyList<Action<GameManager>> Rows => _rows;
 }

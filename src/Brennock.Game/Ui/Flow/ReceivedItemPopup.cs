@@ -50,7 +50,8 @@ public sealed class ReceivedItemPopup : PopupBase, IPopup
             icon.GameObject.SetActive(used);
             text.GameObject.SetActive(used);
             if (!used) continue;
-            icon.Sprite = ArtKit.Of(Runtime).Icon(IconOf(gifts[i].type));
+            // The cell's picture, with the longer line of this popup in place of its "+amount".
+            ItemCell.Of(icon, text).SetData(gifts[i]);
             text.Text = TextOf(gifts[i]);
         }
         if (!IsOpen) Show();
@@ -72,16 +73,6 @@ public sealed class ReceivedItemPopup : PopupBase, IPopup
             _ => "+" + n,
         };
     }
-
-    private static UiIcon IconOf(GiftType type) => type switch
-    {
-        GiftType.Coin => UiIcon.Coin,
-        GiftType.Heart or GiftType.Unlimited_Heart => UiIcon.Heart,
-        GiftType.Free_Spin => UiIcon.Spin,
-        GiftType.Remove_Ads => UiIcon.Video,
-        GiftType.Hero => UiIcon.Star,
-        _ => UiIcon.Gift,
-    };
 
     /// <summary>Builds the popup's canvas (hidden; the installer shows it).</summary>
     public static GameObject Build()

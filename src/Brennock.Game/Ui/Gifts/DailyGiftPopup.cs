@@ -71,8 +71,7 @@ public sealed class DailyGiftPopup : PopupBase, IPopup
                 cell.Gifts[g].Icon.GameObject.SetActive(used);
                 cell.Gifts[g].Amount.GameObject.SetActive(used);
                 if (!used) continue;
-                cell.Gifts[g].Icon.Sprite = ArtKit.Of(Runtime).Icon(GiftLook.IconOf(gifts[g].type));
-                cell.Gifts[g].Amount.Text = GiftLook.AmountOf(gifts[g]);
+                ItemCell.Of(cell.Gifts[g].Icon, cell.Gifts[g].Amount).SetData(gifts[g]);
             }
             bool collected = _manager.IsCollected(d);
             cell.Tick.GameObject.SetActive(collected);

@@ -173,14 +173,13 @@ public sealed class SpinPopup : PopupBase, IPopup
     private void FillCells()
     {
         var wheel = SpinWheel.For(Runtime);
-        var kit = ArtKit.Of(Runtime);
         for (int i = 0; i < Cells.Count && i < wheel.Cells.Count; i++)
         {
             var cell = wheel.Cells[i];
             var (icon, amount) = Cells[i];
             if (wheel.OffersSpecial(i))
             {
-                icon.Sprite = kit.Icon(GiftLook.IconOf(cell._giftSpecial.type));
+                ItemCell.Of(icon, amount).SetData(cell._giftSpecial);
                 amount.Text = cell._giftSpecial.type switch
                 {
                     GiftType.Remove_Ads => "No Ads",
@@ -190,7 +189,7 @@ public sealed class SpinPopup : PopupBase, IPopup
             }
             else
             {
-                icon.Sprite = kit.Icon(GiftLook.IconOf(cell.giftDefault.type));
+                ItemCell.Of(icon, amount).SetData(cell.giftDefault);
                 amount.Text = cell.giftDefault.type == GiftType.Free_Spin ? "Free Spin" : cell.giftDefault.amount.ToString(CultureInfo.InvariantCulture);
             }
         }

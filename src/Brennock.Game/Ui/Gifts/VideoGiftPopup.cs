@@ -76,8 +76,8 @@ public sealed class VideoGiftPopup : PopupBase, IPopup
             var (bg, icon, amount, tick) = Steps[i];
             bool hero = i == VideoGift.Total - 1 && _video.ShowSpecial;
             var gift = VideoGift.Gifts[i];
-            icon.Sprite = kit.Icon(hero ? UiIcon.Shop : GiftLook.IconOf(gift.type));
-            amount.Text = hero ? "Hero" : GiftLook.AmountOf(gift);
+            ItemCell.Of(icon, amount).SetData(hero ? new Gift(1, GiftType.Hero) : gift);
+            if (hero) amount.Text = "Hero";
             tick.GameObject.SetActive(i < a);
             var style = i < a ? FrameStyle.ButtonGrey : i == a ? FrameStyle.ButtonYellow : FrameStyle.ButtonBlue;
             bg.Sprite = kit.Frame(style, (int)bg.RectTransform!.SizeDelta.X, (int)bg.RectTransform.SizeDelta.Y);

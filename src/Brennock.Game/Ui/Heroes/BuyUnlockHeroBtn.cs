@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brennock.Engine;
 using Brennock.Engine.Ui;
+using Brennock.Game.Art;
 using Brennock.Game.Core;
 using Brennock.Game.Sound;
 using Brennock.Game.Ui.Coins;

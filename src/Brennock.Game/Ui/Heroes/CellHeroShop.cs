@@ -15,6 +15,12 @@ namespace Brennock.Game.Ui.Heroes;
 public sealed class CellHeroShop : Component
 {
     public Label? _name, _processTxt;
+
+    /// <summary>The price tag of a gold hero not owned yet (gold while the player can pay it, grey while not); "Gift" on a gift-only hero.</summary>
+    public Label? _price;
+
+    /// <summary>The coin beside the price (hidden on "Gift").</summary>
+    public Image? _priceCoin;
     public Image? _icon, _bg, _lock, _using;
     public Button? _btn;
 
@@ -32,6 +38,7 @@ public sealed class CellHeroShop : Component
         _btn?.OnClick.Subscribe(_ => Tap()).AddTo(this);
         Runtime.Bus.Receive<SkinHero.UnlockedMessage>().Subscribe(_ => Refresh()).AddTo(this);
         Runtime.Bus.Receive<SkinHero.SelectedMessage>().Subscribe(_ => Refresh()).AddTo(this);
+        GameData.For(Runtime).Coin.Subscribe(_ => Refresh()).AddTo(this);
     }
 
     public override void OnEnable() => Refresh();
@@ -72,6 +79,14 @@ public sealed class CellHeroShop : Component
         _lock?.GameObject.SetActive(!owned);
         _using?.GameObject.SetActive(owned && GameData.For(Runtime).CurrentSkinHero.skin == _shop.skin);
         if (_icon is not null) _icon.Color = owned ? Color.White : new Color(150, 150, 165, 255);
+        if (_price is not null)
+        {
+            bool gold = _shop.unlockType == SkinHero.UnlockType.Coin, gift = _shop.unlockType == SkinHero.UnlockType.Gift;
+            _price.GameObject.SetActive(!owned && (gold || gift));
+            _price.Text = gift ? "Gift" : _shop.coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _priceCoin?.GameObject.SetActive(gold);
+            _price.Color = gift || GameData.For(Runtime).Coin.Value >= _shop.coin ? Color.FromHex("#FFC93C") : new Color(200, 200, 212, 255);
+        }
         SetBar(_shop);
     }
 

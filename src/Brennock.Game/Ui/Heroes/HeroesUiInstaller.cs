@@ -1,13 +1,16 @@
 using Brennock.Engine;
 using Brennock.Game.Core;
+using Brennock.Game.Mechanics.Gold;
+using Brennock.Game.Play;
 using Brennock.Game.Play.Outcome;
+using Brennock.Game.Rewards.Spin;
 using Brennock.Game.Ui.Coins;
 using Brennock.Game.Ui.Flow;
 using Brennock.Game.Ui.LevelEnd;
 
 namespace Brennock.Game.Ui.Heroes;
 
-/// <summary>Puts the hero shop, the coin shop, the new-hero notice and the free-hero offer into a runtime.</summary>
+/// <summary>Puts the hero shop, the coin shop, the gift exchange, the new-hero notice and the free-hero offer into a runtime.</summary>
 public static class HeroesUiInstaller
 {
     public static void Install(GameRuntime runtime)
@@ -18,11 +21,19 @@ public static class HeroesUiInstaller
         popups.Register(ShopCoinPopup.Path, ShopCoinPopup.Build);
         popups.Register(NotifyGetAHero.Path, NotifyGetAHero.Build);
         popups.Register(FreeGetHeroPopup.Path, FreeGetHeroPopup.Build);
+        popups.Register(ExchangePopup.Path, ExchangePopup.Build);
         var rows = PopupRows.For(runtime);
         rows.Add<ShopHeroPopup.Message>(ShopHeroPopup.Path, passMessage: false);
         rows.Add<ShopCoinPopup.Message>(ShopCoinPopup.Path, passMessage: false);
         rows.Add<SkinHero.UnlockedMessage>(NotifyGetAHero.Path, passMessage: true);
         rows.Add<FreeGetHeroPopup.Message>(FreeGetHeroPopup.Path, passMessage: true);
+        rows.Add<ExchangePopup.Message>(ExchangePopup.Path, passMessage: true);
+
+        // The wheel's ordinary gifts are offered once or doubled for a video, and granted as the offer closes.
+        GiftExchange.For(runtime).Offer = gift => runtime.Bus.Publish(new ExchangePopup.Message(gift));
+
+        // The banner of a hero piece picked up in a level sits on the level's own canvas.
+        PlaySceneParts.For(runtime).Add((_, canvas) => RecievedPieceHeroUI.Build(canvas));
 
         // After the free-hero level, the offer comes before the win screen (which shows when it closes), as long as
         // the offered hero is not the player's yet.

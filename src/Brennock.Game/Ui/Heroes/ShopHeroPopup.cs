@@ -92,7 +92,7 @@ public sealed partial class ShopHeroPopup : PopupBase, IPopup
         var panel = popup.Panel!;
 
         var counter = CoinCounter.Build(panel, new Vector2(0, 0), new Vector2(50, 130));
-        popup._closeBtn = FlowKit.Button(panel, "CloseBtn", "", FrameStyle.ButtonRed, new Vector2(110, 110), UiIcon.Home);
+        popup._closeBtn = FlowKit.Button(panel, "CloseBtn", "", FrameStyle.ButtonRed, new Vector2(110, 110), UiIcon.Close);
         popup._closeBtn.At(new Vector2(1, 0), new Vector2(-90, 170));
 
         var stage = UiFactory.CreateImage("Stage", panel, Color.FromHex("#BFE3F5"), 40);
@@ -186,6 +186,12 @@ public sealed partial class ShopHeroPopup : PopupBase, IPopup
         cell._processFill = fill.RectTransform;
         cell._processTxt = FlowKit.Text(bar, "ProcessTxt", "", 26, Color.White);
         cell._processTxt.RectTransform!.Stretch();
+
+        // Gold heroes carry their price where heroes of pieces carry their bar.
+        cell._price = FlowKit.Text(bg, "Price", "", 34, Color.White);
+        cell._price.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(20, -10), new Vector2(110, 40), new Vector2(0.5f, 1));
+        var coin = cell._priceCoin = FlowKit.Icon(cell._price, UiIcon.Coin, 40);
+        coin.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(-4, 0), new Vector2(40, 40), new Vector2(1, 0.5f));
         return cell;
     }
 }

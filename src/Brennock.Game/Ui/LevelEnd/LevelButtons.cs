@@ -148,6 +148,7 @@ public sealed class BackMenuSceneBtn : LevelButton
             if (BtnHomePausePopup) Runtime.Bus.Publish(Track.FirstOpenClosePause(Data.CurrentLv.Value));
         }
         AdsManager.For(Runtime).ResetClickReplay();
+        Runtime.Bus.Publish(new AnimUiTreasure.Message(true));
         Runtime.Bus.Publish(new AnimUiNormal.Message(true));
         Runtime.Clock.TimeScale = 1;
         if (Runtime.Scenes.ActiveScene.Name != DataParam.SCENE_MENU) RunFlags.Current.CountBackMenu++;

@@ -1,4 +1,5 @@
 using Brennock.Engine;
+using Brennock.Engine.Drawing;
 using Brennock.Engine.Ui;
 using Brennock.Game.Core;
 using Brennock.Game.Tests.Ads;
@@ -49,6 +50,27 @@ public class HeroShopTests
         Assert.Equal(HeroSkin.skin_1, Find<BuyUnlockHeroBtn>().SkinHero!.skin);
         Assert.Equal("State Using", Find<BuyUnlockHeroBtn>()._state!.Text);
         Assert.False(Find<AdsGetPieceHeroBtn>().GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Each_cell_tells_locked_heroes_the_player_can_afford_from_those_he_cannot_and_goes_quiet_once_owned()
+    {
+        using var rig = OpenShop(1000);
+        var affordable = Color.FromHex("#FFC93C");
+        // Knight 500 and Ranger 1000 are within reach, King 2000 is not; Frost comes only as a gift.
+        Assert.Equal(("500", affordable), (Cell(HeroSkin.skin_2)._price!.Text, Cell(HeroSkin.skin_2)._price!.Color));
+        Assert.Equal(affordable, Cell(HeroSkin.skin_3)._price!.Color);
+        Assert.NotEqual(affordable, Cell(HeroSkin.skin_5)._price!.Color);
+        Assert.Equal("Gift", Cell(HeroSkin.skin_9)._price!.Text);
+        Assert.False(Cell(HeroSkin.skin_9)._priceCoin!.GameObject.ActiveSelf);
+        Assert.False(Cell(HeroSkin.skin_4)._price!.GameObject.ActiveSelf);
+
+        rig.Data.Coin.Value = 2000;
+        Assert.Equal(affordable, Cell(HeroSkin.skin_5)._price!.Color);
+        Cell(HeroSkin.skin_2).Tap();
+        Find<BuyUnlockHeroBtn>()._btn!.Click();
+        Assert.False(Cell(HeroSkin.skin_2)._price!.GameObject.ActiveSelf);
+        Assert.NotEqual(affordable, Cell(HeroSkin.skin_5)._price!.Color);
     }
 
     [Fact]

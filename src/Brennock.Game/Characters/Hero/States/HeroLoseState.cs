@@ -11,6 +11,7 @@ public sealed class HeroLoseState(HeroController hero) : HeroState(hero)
         _hero.PlaySound(Sound.SoundNames.HeroDie);
         var bus = _hero.Runtime.Bus;
         bus.Publish(new AnimUiNormal.Message(offUI: true));
+        bus.Publish(new AnimUiTreasure.Message(offUI: true));
         bus.Publish(new GameStateMessage(StateGame.Lose));
     }
 }

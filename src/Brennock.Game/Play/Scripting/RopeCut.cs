@@ -1,0 +1,34 @@
+using System.Numerics;
+using Brennock.Engine;
+using Brennock.Engine.Input;
+using Brennock.Game.Mechanics.Ropes;
+
+namespace Brennock.Game.Play.Scripting;
+
+/// <summary>The finger's path of a scripted cut: a quick level swipe across the rope's middle, as a player slashes it.</summary>
+public static class RopeCut
+{
+    /// <summary>Half the swipe's length, units.</summary>
+    public const float Reach = 0.9f;
+
+    /// <summary>Seconds the swipe takes.</summary>
+    public const double Seconds = 0.12;
+
+    /// <summary>
+    /// The swipe's pointer events starting at <paramref name="t"/>, or null when the rope has already parted and
+    /// <paramref name="skipCut"/> lets a cut of it pass as a swipe through empty air.
+    /// </summary>
+    public static IReadOnlyList<PointerEvent>? Events(GameRuntime runtime, Rope? rope, double t, bool skipCut)
+    {
+        if (rope is null) throw new LevelScriptException("no such rope");
+        if (rope.IsCut)
+        {
+            if (skipCut) return null;
+            throw new LevelScriptException($"rope \"{rope.GameObject.Name}\" is already cut");
+        }
+        var at = rope.MiddlePoint;
+        var from = runtime.WorldToScreen(at - new Vector2(Reach, 0));
+        var to = runtime.WorldToScreen(at + new Vector2(Reach, 0));
+        return Gesture.Drag(from, to, t, Seconds);
+    }
+}
