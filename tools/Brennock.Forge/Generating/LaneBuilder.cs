@@ -32,23 +32,27 @@ public static class LaneBuilder
             if (room.GateAfter) Gate(sketch, b + LanePlan.GateWidth / 2, floor, names.Next("gate"), first: i == 0);
             a = b + (room.GateAfter ? LanePlan.GateWidth : 0);
         }
-        Frame(sketch, pits);
+        var last = plan.Rooms[^1];
+        Frame(sketch, pits, sinkFrom: LanePlan.InnerWidth / 2 - last.Width, last.Sink);
         sketch.Tell(plan.Prize == PrizeKind.Enemy ? "then open the gate to the enemies" : $"then open the gate to the {(plan.Prize == PrizeKind.Chest ? "chest" : "gold")}");
         return sketch;
     }
 
-    private static void Frame(LevelSketch sketch, List<(double From, double To, double Bottom)> pits)
+    private static void Frame(LevelSketch sketch, List<(double From, double To, double Bottom)> pits, double sinkFrom, double sink)
     {
         sketch.Wall("Ceiling", 0, 6.5, 11.2, 5.0);
-        double x = -5.6;
+        // The floor runs from wall to wall at −4.8, the last room lower by its sink, with every pit cut out of it.
+        var edges = pits.SelectMany(p => new[] { p.From, p.To }).Append(-5.6).Append(5.6);
+        if (sink > 0) edges = edges.Append(sinkFrom);
+        var xs = edges.Distinct().Order().ToList();
         int piece = 1;
-        foreach (var (from, to, bottom) in pits.OrderBy(p => p.From))
+        for (int i = 0; i + 1 < xs.Count; i++)
         {
-            sketch.Ground($"Floor{piece++}", (x + from) / 2, -7.375, from - x, 5.15);
-            sketch.Ground("PitFloor", (from + to) / 2, (bottom - 9.95) / 2, to - from, bottom + 9.95);
-            x = to;
+            double from = xs[i], to = xs[i + 1], mid = (from + to) / 2;
+            var pit = pits.FirstOrDefault(p => p.From <= mid && mid <= p.To);
+            double top = pit != default ? pit.Bottom : mid > sinkFrom ? FloorTop - sink : FloorTop;
+            sketch.Ground(pit != default ? "PitFloor" : $"Floor{piece++}", mid, (top - 9.95) / 2, to - from, top + 9.95);
         }
-        sketch.Ground($"Floor{piece}", (x + 5.6) / 2, -7.375, 5.6 - x, 5.15);
         sketch.Ground("Earth", 0, -7.2, 9.8, 1.6, "tile/dirt");
         sketch.Wall("WallLeft", -5.25, -0.4, 0.7, 8.8);
         sketch.Wall("WallRight", 5.25, -0.4, 0.7, 8.8);
@@ -66,6 +70,7 @@ public static class LaneBuilder
     private static void Room(LevelSketch sketch, LaneRoom room, double a, double b, List<(double, double, double)> pits, PinNames names, Random random)
     {
         double w = b - a;
+        double f = FloorTop - room.Sink;
         switch (room.Kind)
         {
             case RoomKind.Hero:
@@ -109,7 +114,7 @@ public static class LaneBuilder
             {
                 double gx = a + w * (0.35 + 0.2 * random.NextDouble());
                 double y = -2.0 + 1.4 * random.NextDouble();
-                Goblin(sketch, gx, patrols: false, random);
+                Goblin(sketch, gx, f, patrols: false, random);
                 var pin = names.Next("rock");
                 sketch.Uses(Mechanic.FallingStone);
                 sketch.Pin(pin, "Right", gx + 0.3, y, 1.5);
@@ -120,7 +125,7 @@ public static class LaneBuilder
             case RoomKind.Goblins:
             {
                 for (int g = 0; g < room.Goblins; g++)
-                    Goblin(sketch, a + w * (g + 0.6) / (room.Goblins + 0.4), patrols: random.Next(3) == 0, random);
+                    Goblin(sketch, a + w * (g + 0.6) / (room.Goblins + 0.4), f, patrols: random.Next(3) == 0, random);
                 sketch.Tell(room.Goblins == 1 ? "the goblin cuts down an unarmed hero" : "the goblins cut down an unarmed hero");
                 break;
             }
@@ -128,7 +133,7 @@ public static class LaneBuilder
             {
                 double sx = a + 0.95 + (w - 2.5) * random.NextDouble();
                 sketch.Uses(Mechanic.Spider);
-                sketch.Character("Spider", "Prefab/Spider", sx, FloorTop, facesHero: true);
+                sketch.Character("Spider", "Prefab/Spider", sx, f, facesHero: true);
                 sketch.Wall("AxeWallL", sx - 0.85, 1.45, 0.3, 5.1);
                 sketch.Wall("AxeWallR", sx + 1.3, 1.45, 0.3, 5.1);
                 var pin = names.Next("axe");
@@ -141,10 +146,10 @@ public static class LaneBuilder
             {
                 double pitWidth = Math.Min(1.4 + 0.4 * random.NextDouble(), w - 1.2);
                 double from = a + 0.6 + (w - 1.2 - pitWidth) * random.NextDouble();
-                Pit(sketch, from, from + pitWidth, pits);
+                Pit(sketch, from, from + pitWidth, f, pits);
                 var pin = names.Next("bridge");
                 sketch.Uses(Mechanic.Bridge);
-                sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", from + pitWidth / 2, FloorTop - 0.15, pitWidth + 0.2);
+                sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", from + pitWidth / 2, f - 0.15, pitWidth + 0.2);
                 sketch.Tell("the hero crosses the spikes on a bridge pin: leave it");
                 break;
             }
@@ -152,12 +157,12 @@ public static class LaneBuilder
             {
                 double from = a + 0.6 + (w - 2.0) * random.NextDouble();
                 double to = from + 1.4;
-                pits.Add((from, to, FloorTop - 0.45));
+                pits.Add((from, to, f - 0.45));
                 sketch.Uses(Mechanic.FireJet);
-                var fire = sketch.Thing("Fire", "Prefab/Object/FireTrap", (from + to) / 2, FloorTop - 0.45);
+                var fire = sketch.Thing("Fire", "Prefab/Object/FireTrap", (from + to) / 2, f - 0.45);
                 fire.With(new() { ["type"] = "FireTrap", ["timePlay"] = 3, ["timeDelay"] = 0.4 });
                 var pin = names.Next("plug");
-                sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", (from + to) / 2, FloorTop - 0.15, 1.6);
+                sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", (from + to) / 2, f - 0.15, 1.6);
                 sketch.Tell("a pin plugs the fire jet under the hero's way: leave it");
                 break;
             }
@@ -165,7 +170,7 @@ public static class LaneBuilder
             {
                 double mid = a + w * (0.5 + 0.1 * random.NextDouble());
                 for (int g = 0; g < room.Goblins; g++)
-                    Goblin(sketch, room.Goblins == 1 ? mid : mid - 0.6 + 1.2 * g, patrols: false, random);
+                    Goblin(sketch, room.Goblins == 1 ? mid : mid - 0.6 + 1.2 * g, f, patrols: false, random);
                 sketch.Uses(Mechanic.HangingBomb);
                 sketch.Wall("BombWall", a + 0.15, 1.45, 0.3, 5.1);
                 var pin = names.Next("hook");
@@ -177,11 +182,11 @@ public static class LaneBuilder
             case RoomKind.TrapGoblin:
             {
                 double from = a + 0.7 + (w - 2.6) * random.NextDouble();
-                Pit(sketch, from, from + 1.8, pits);
+                Pit(sketch, from, from + 1.8, f, pits);
                 sketch.Uses(Mechanic.Trapdoor);
                 var pin = names.Next("trapdoor");
-                sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", from + 0.9, FloorTop - 0.15, 2.0);
-                Goblin(sketch, from + 0.9, patrols: false, random);
+                sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", from + 0.9, f - 0.15, 2.0);
+                Goblin(sketch, from + 0.9, f, patrols: false, random);
                 sketch.Tell("drop the goblin onto the spikes");
                 break;
             }
@@ -194,14 +199,15 @@ public static class LaneBuilder
     private static void Prize(LevelSketch sketch, LaneRoom room, double a, double b, List<(double, double, double)> pits, PinNames names, Random random)
     {
         double w = b - a;
+        double f = FloorTop - room.Sink;
         if (room.OnTrapdoor)
         {
             sketch.Uses(Mechanic.Trapdoor);
             double from = a + 0.5 + (w - 2.3) * random.NextDouble();
-            Pit(sketch, from, from + 1.8, pits);
+            Pit(sketch, from, from + 1.8, f, pits);
             var pin = names.Next("trapdoor");
-            sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", from + 0.9, FloorTop - 0.15, 2.0);
-            PrizeAt(sketch, from + 1.0, FloorTop, random, small: false);
+            sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", from + 0.9, f - 0.15, 2.0);
+            PrizeAt(sketch, from + 1.0, f, random, small: false);
             sketch.Tell($"the trapdoor under the {PrizeWord(sketch)} drops it onto the spikes");
         }
         else if (room.Dropped)
@@ -214,12 +220,12 @@ public static class LaneBuilder
             var pin = names.Next("drop");
             sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", gx, y, 1.6);
             PrizeAt(sketch, gx, y + 0.15, random, small: true);
-            sketch.Spikes(b - 0.5, FloorTop, 0.9);
+            sketch.Spikes(b - 0.5, f, 0.9);
             sketch.Tell("drop the gold from its shelf before the hero walks on to the spikes");
         }
         else
         {
-            PrizeAt(sketch, a + w * (0.45 + 0.25 * random.NextDouble()), FloorTop, random, small: false);
+            PrizeAt(sketch, a + w * (0.45 + 0.25 * random.NextDouble()), f, random, small: false);
         }
     }
 
@@ -237,17 +243,17 @@ public static class LaneBuilder
         gold.With(new() { ["type"] = "GoldPile", ["count"] = small ? 6 + random.Next(3) : 8 + random.Next(5), ["width"] = small ? 0.8 : LevelSketch.Round(1.0 + 0.2 * random.NextDouble()) });
     }
 
-    private static void Pit(LevelSketch sketch, double from, double to, List<(double, double, double)> pits)
+    private static void Pit(LevelSketch sketch, double from, double to, double f, List<(double, double, double)> pits)
     {
-        pits.Add((from, to, -5.8));
-        sketch.Spikes((from + to) / 2, -5.8, to - from);
+        pits.Add((from, to, f - 1.0));
+        sketch.Spikes((from + to) / 2, f - 1.0, to - from);
     }
 
-    private static void Goblin(LevelSketch sketch, double x, bool patrols, Random random)
+    private static void Goblin(LevelSketch sketch, double x, double f, bool patrols, Random random)
     {
         bool axe = sketch.Knows(Mechanic.AxeGoblin) && random.Next(3) == 0;
         sketch.Uses(axe ? Mechanic.AxeGoblin : Mechanic.Goblin);
-        var node = sketch.Character("Goblin", axe ? "Prefab/Enemy3" : "Prefab/Enemy1", x, FloorTop, facesHero: true);
+        var node = sketch.Character("Goblin", axe ? "Prefab/Enemy3" : "Prefab/Enemy1", x, f, facesHero: true);
         if (patrols && !axe) node.With(new() { ["type"] = "Enemy1", ["checkMoveIdle"] = true });
     }
 

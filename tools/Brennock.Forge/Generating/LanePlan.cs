@@ -39,6 +39,9 @@ public sealed record LaneRoom(RoomKind Kind, double MinWidth)
     /// <summary>The hero's room stands this high on a block of ground he walks off past the gate.</summary>
     public double Step { get; init; }
 
+    /// <summary>The last room's floor lies this much lower: the hero drops into it.</summary>
+    public double Sink { get; set; }
+
     public bool OnTrapdoor { get; init; }
 
     public bool Dropped { get; init; }
@@ -138,6 +141,8 @@ public sealed record LanePlan(IReadOnlyList<LaneRoom> Rooms, PrizeKind Prize, bo
             rooms.Add(new LaneRoom(RoomKind.Prize, drop ? 3.2 : trapdoor ? 2.5 : 1.6) { OnTrapdoor = trapdoor, Dropped = drop });
         else if (rooms[^1].Kind is RoomKind.Hero || IsCrossing(rooms[^1].Kind))
             return null; // an enemy level ends with its enemies
+
+        if (rooms.Count > 2 && random.Next(3) == 0) rooms[^1].Sink = 1.0;
 
         // A gate after the hero's room always; the extra gates stand between later rooms.
         rooms[0].GateAfter = true;

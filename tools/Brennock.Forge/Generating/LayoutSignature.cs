@@ -2,23 +2,31 @@ using System.Text.Json;
 
 namespace Brennock.Forge.Generating;
 
-/// <summary>What a cell of a level's picture holds, as far as telling levels apart goes.</summary>
+/// <summary>What a cell of a level's picture holds, as far as telling levels apart goes; a later kind wins a shared cell.</summary>
 public enum CellKind : byte
 {
     Empty,
     Solid,
-    Hazard,
+    Spikes,
+    Fire,
+    Lava,
+    Water,
     Item,
+    Stone,
+    Weapon,
+    Bomb,
     Pin,
     Prize,
-    Enemy,
+    Goblin,
+    Spider,
+    Crossbow,
     Hero,
 }
 
 /// <summary>
 /// A level's layout as a coarse picture: the view (11.2 × 19.9 units around the origin) cut into cells of half a unit,
-/// each holding the most telling thing over it — the hero, an enemy, the prize, a pin, a hazard, a loose item, solid
-/// ground and walls. Read from the document alone (no physics), so comparing a candidate with the whole line is cheap.
+/// each holding the most telling thing over it — the hero, an enemy (goblin, spider, crossbow), the prize, a pin, a
+/// bomb, a weapon, a stone, another loose item, water, lava, fire, spikes, solid ground and walls. Read from the document alone (no physics), so comparing a candidate with the whole line is cheap.
 /// </summary>
 public sealed class LayoutSignature
 {
@@ -95,15 +103,21 @@ public sealed class LayoutSignature
         }
         if (template is "Prefab/Object/GoldPile" or "Prefab/Object/Chest" or "Prefab/Thief" || Name() is "Princess")
             return (CellKind.Prize, x - 0.5, y, x + 0.5, y + 0.6);
-        if (template.StartsWith("Prefab/Enemy", StringComparison.Ordinal) || template is "Prefab/Spider" or "Prefab/Crossbow" || Component(node, "SpawnEnemy") is not null)
-            return (CellKind.Enemy, x - 0.4, y, x + 0.4, y + 1.2);
-        if (Component(node, "PointSpawnLava") is not null) return (CellKind.Hazard, x - 1, y - 1, x + 1, y + 1);
-        if (Component(node, "PointSpawnWater") is not null) return (CellKind.Item, x - 1, y - 1, x + 1, y + 1);
-        if (deadly || template is "Prefab/Object/Spikes" or "Prefab/Object/SpikeTrap" or "Prefab/Object/FireTrap" or "Prefab/Object/Saw")
+        if (template == "Prefab/Spider") return (CellKind.Spider, x - 0.4, y, x + 0.4, y + 1.2);
+        if (template == "Prefab/Crossbow") return (CellKind.Crossbow, x - 0.4, y, x + 0.4, y + 1.2);
+        if (template.StartsWith("Prefab/Enemy", StringComparison.Ordinal) || Component(node, "SpawnEnemy") is not null)
+            return (CellKind.Goblin, x - 0.4, y, x + 0.4, y + 1.2);
+        if (Component(node, "PointSpawnLava") is not null) return (CellKind.Lava, x - 1, y - 1, x + 1, y + 1);
+        if (Component(node, "PointSpawnWater") is not null) return (CellKind.Water, x - 1, y - 1, x + 1, y + 1);
+        if (template == "Prefab/Object/FireTrap") return (CellKind.Fire, x - 0.4, y, x + 0.4, y + 1.3);
+        if (deadly || template is "Prefab/Object/Spikes" or "Prefab/Object/SpikeTrap" or "Prefab/Object/Saw")
         {
             var (w, h) = size ?? (0.8, 0.4);
-            return (CellKind.Hazard, x - w / 2, y - h / 2, x + w / 2, y + h / 2);
+            return (CellKind.Spikes, x - w / 2, y - h / 2, x + w / 2, y + h / 2);
         }
+        if (template == "Prefab/Object/Stone") return (CellKind.Stone, x - 0.4, y - 0.4, x + 0.4, y + 0.4);
+        if (template is "Prefab/Object/Sword" or "Prefab/Object/Axe") return (CellKind.Weapon, x - 0.3, y - 0.3, x + 0.3, y + 0.3);
+        if (template is "Prefab/Object/Bomb" or "Prefab/Object/BombHanging") return (CellKind.Bomb, x - 0.4, y - 0.4, x + 0.4, y + 0.4);
         if (size is { } solid && (template is "Prefab/Object/Wall" or "Prefab/Object/Ground" || Component(node, "BoxCollider2D") is not null))
             return (CellKind.Solid, x - solid.Item1 / 2, y - solid.Item2 / 2, x + solid.Item1 / 2, y + solid.Item2 / 2);
         if (template.Length > 0) return (CellKind.Item, x - 0.3, y - 0.3, x + 0.3, y + 0.3);
