@@ -360,8 +360,14 @@ internal sealed class BodyRegistry
                 int v = c.Transform.Version;
                 if (v == c.BakedVersion) continue;
                 c.BakedVersion = v;
-                // Float noise from the write-back must not rebuild shapes every step: compare with a tolerance.
-                if (!PhysicsMath.NearlyEqual(ColliderToBody(c, pb), c.BakedMatrix)) Rebuild(c);
+                // Float noise from the write-back must not rebuild shapes every step: compare with a tolerance. A
+                // trigger moved so that its shape stays where it was (a saw's hit box spinning with the blade) keeps
+                // its fixtures: rebuilding them every frame allocates. Solid shapes are rebuilt as before, since a
+                // rebuild renews their contacts and levels are tuned to that.
+                var now = ColliderToBody(c, pb);
+                if (PhysicsMath.NearlyEqual(now, c.BakedMatrix)) continue;
+                if (c.IsTrigger && c.SameShapeUnder(c.BakedMatrix, now)) c.BakedMatrix = now;
+                else Rebuild(c);
             }
         }
     }

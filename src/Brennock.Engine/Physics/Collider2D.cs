@@ -90,6 +90,12 @@ public abstract class Collider2D : Component
     /// </summary>
     internal abstract void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes, Diagnostics log);
 
+    /// <summary>
+    /// Whether the shapes built under <paramref name="baked"/> are the shapes <paramref name="now"/> would build, so the
+    /// fixtures can stay. Any other change of the matrix rebuilds them.
+    /// </summary>
+    internal virtual bool SameShapeUnder(in Matrix3x2 baked, in Matrix3x2 now) => PhysicsMath.NearlyEqual(now, baked);
+
     /// <summary>Call from a subclass setter when the geometry changed.</summary>
     protected void MarkShapeDirty()
     {

@@ -238,3 +238,45 @@ public class SupportTests
         Assert.True(bullet.Transform.Position.X < 3f, $"bullet passed to {bullet.Transform.Position}");
     }
 }
+
+/// <summary>
+/// A trigger moved so that its shape stays where it was keeps its fixtures (rebuilding them allocated every frame for
+/// a spinning saw's hit box); a move that changes the shape rebuilds them.
+/// </summary>
+public class ShapeKeepingTests
+{
+    public static TheoryData<string, float, bool, Action<GameObject>, bool> Moves => new()
+    {
+        // why, the circle's offset on a child of a kinematic holder, a trigger, what happens to the child, fixtures kept
+        { "a trigger spun on its centre", 0f, true, g => g.Transform.LocalRotation += 37f, true },
+        { "a trigger spun round an offset centre", 0.5f, true, g => g.Transform.LocalRotation += 90f, false },
+        { "a trigger moved", 0f, true, g => g.Transform.LocalPosition += new Vector2(0.3f, 0), false },
+        { "a trigger grown", 0f, true, g => g.Transform.LocalScale = new Vector2(2, 2), false },
+        { "a solid circle spun on its centre (its contacts are renewed as before)", 0f, false, g => g.Transform.LocalRotation += 37f, false },
+        { "a solid circle nudged by float noise", 0f, false, g => g.Transform.LocalPosition += new Vector2(1e-6f, 0), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_trigger_circle_keeps_its_fixtures_while_its_shape_stays_in_place(string why, float offset, bool trigger, Action<GameObject> move, bool kept)
+    {
+        using var f = new PhysicsFixture();
+        var holder = new GameObject("Holder");
+        holder.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var part = new GameObject("Part");
+        part.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        var collider = part.AddComponent<CircleCollider2D>();
+        collider.IsTrigger = trigger;
+        collider.Offset = new Vector2(offset, 0);
+        f.Steps(1);
+        var before = collider.Fixtures.ToList();
+
+        move(part);
+        f.Steps(1);
+
+        Assert.True(kept == before.SequenceEqual(collider.Fixtures), why);
+        // Whatever was done, the shape is where the transform says.
+        var probe = Vector2.Transform(collider.Offset + new Vector2(0.2f, 0), part.Transform.LocalToWorld);
+        Assert.True(collider.OverlapPoint(probe), $"{why}: {probe} is outside");
+    }
+}

@@ -45,15 +45,38 @@ public partial class HeroController
         return Cast(from, from + new Vector2(dx, 0), _layerStatic) is not null;
     }
 
-    /// <summary>Looks for enemies within reach on both sides, facing each side that has one.</summary>
+    /// <summary>The default of <see cref="_rangeStrike"/>: the blade's far edge less a margin for the wind-up.</summary>
+    public const float StrikeReach = 0.8f;
+
+    /// <summary>
+    /// Looks for enemies within <see cref="_rangeAttack"/> on both sides, facing each side that has one. An enemy
+    /// behind a wall, a pin or a step is not seen, and an enemy's own sensors are not its body.
+    /// </summary>
     public bool AroundHasEnemy()
     {
         var from = P + new Vector2(0, 0.4f);
-        HasEnemyRight = Cast(from, from + new Vector2(_rangeAttack, 0), _enemyLayer);
+        HasEnemyRight = EnemySeen(from, from + new Vector2(_rangeAttack, 0));
         if (HasEnemyRight is not null) Face(Direction.Right);
-        HasEnemyLeft = Cast(from, from - new Vector2(_rangeAttack, 0), _enemyLayer);
+        HasEnemyLeft = EnemySeen(from, from - new Vector2(_rangeAttack, 0));
         if (HasEnemyLeft is not null) Face(Direction.Left);
         return HasEnemyRight is not null || HasEnemyLeft is not null;
+    }
+
+    /// <summary>
+    /// An enemy near enough to strike, on either side (the scan of <see cref="AroundHasEnemy"/>, which turns the
+    /// hero). Striking only then keeps the armed hero from swinging at the air forever before an enemy that does not
+    /// come to him (a crossbow goblin, one held in a trap, one behind the next wall).
+    /// </summary>
+    public bool EnemyWithinStrike()
+    {
+        if (!AroundHasEnemy()) return false;
+        return HasEnemyRight is { } r && r.Distance <= _rangeStrike || HasEnemyLeft is { } l && l.Distance <= _rangeStrike;
+    }
+
+    private RaycastHit2D? EnemySeen(Vector2 from, Vector2 to)
+    {
+        var hit = Physics2D.Linecast(from, to, _enemyLayer.Value | _enemySightBlock.Value);
+        return hit is { } h && _enemyLayer.Contains(h.GameObject.Layer) ? h : null;
     }
 
     /// <summary>Is a wall between the hero's chest and the point ahead of its face.</summary>

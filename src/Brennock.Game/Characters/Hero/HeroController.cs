@@ -1,4 +1,5 @@
 using Brennock.Engine;
+using Brennock.Engine.Content;
 using Brennock.Engine.Physics;
 using Brennock.Game.Core;
 using R3;
@@ -38,6 +39,16 @@ public partial class HeroController : Component, ICharacter, IPickUpWeapon
 
     /// <summary>Half-width of the enemy scan.</summary>
     public float _rangeAttack = 3f;
+
+    /// <summary>
+    /// How near an enemy's body must be for the armed hero to stand and strike. His blade reaches a unit ahead; an
+    /// enemy seen farther off (within <see cref="_rangeAttack"/>) is walked up to, not swung at from where he stands.
+    /// </summary>
+    [ValueRange(0.3, 3)]
+    public float _rangeStrike = StrikeReach;
+
+    /// <summary>What hides an enemy from the hero's scan: walls, pins and ground between them.</summary>
+    public LayerMask _enemySightBlock = LayerMask.GetMask(10, 11, 19);
 
     /// <summary>Length of the obstacle probe.</summary>
     public float _rangeFaceStatic = 0.7f;

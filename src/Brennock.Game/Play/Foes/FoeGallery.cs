@@ -196,12 +196,15 @@ public static class FoeGallery
         return Place(TrapTemplates.Axe, floor + new Vector2(0.4f, 2.1f)).GetComponent<Axe>()!;
     }
 
-    public static void BearTraps(Vector2 floor)
+    /// <summary>A patrolling goblin walks into the first trap, whose jaws kill it; the second trap waits open.</summary>
+    public static Enemy1 BearTraps(Vector2 floor)
     {
         Stage(floor);
-        Place(TrapTemplates.BearTrap, floor + new Vector2(-0.8f, 0));
-        Place(TrapTemplates.BearTrap, floor + new Vector2(0.8f, 0));
-        Dummy(floor + new Vector2(0.8f, 0.4f), kinematic: false);
+        Place(TrapTemplates.BearTrap, floor + new Vector2(0.2f, 0));
+        Place(TrapTemplates.BearTrap, floor + new Vector2(1.15f, 0));
+        var goblin = Place(SpawnEnemy.MeleePath, floor + new Vector2(-1.2f, 0), faceRight: true).GetComponent<Enemy1>()!;
+        goblin.Init(true);
+        return goblin;
     }
 
     public static Cannon CannonShot(Vector2 floor)

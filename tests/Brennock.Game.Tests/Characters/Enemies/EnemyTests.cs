@@ -256,6 +256,29 @@ public class EnemyTests
         Assert.Equal(loseBy, HeroOutcomes.LoseBy(stage.Hero.HitDamageType));
     }
 
+    public static TheoryData<string, string> TrappedFoes => new()
+    {
+        { "the sword goblin", SpawnEnemy.MeleePath },
+        { "the axe goblin", SpawnEnemy.AxePath },
+        { "the spider", SpawnEnemy.SpiderPath },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrappedFoes))]
+    public void A_bear_trap_kills_the_foe_that_walks_into_it_and_the_map_counts_it(string why, string path)
+    {
+        // The last foe of a level with no other goal: its death in the jaws is the hero's victory.
+        using var stage = new FoeStage();
+        var trap = stage.Place<BearTrap>(TrapTemplates.BearTrap, 2.2f);
+        var foe = stage.Place(path, 4.2f);
+
+        Assert.True(stage.RunUntilDecided(6) == LevelOutcome.Win, $"{why}: {stage.Run.Reason}, at {foe.Transform.Position.X:F2}");
+        Assert.Equal("all enemies died", stage.Run.Reason);
+        Assert.True(trap.Sprung);
+        Assert.InRange(foe.Transform.Position.X, 1.5f, 3.5f);
+        Assert.False(stage.Hero.HeroHit);
+    }
+
     [Fact]
     public void The_hero_picks_up_an_axe_lying_still_on_his_way()
     {

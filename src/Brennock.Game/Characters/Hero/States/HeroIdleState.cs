@@ -19,7 +19,7 @@ public sealed class HeroIdleState(HeroController hero) : HeroState(hero)
         var h = _hero;
         if (h.GameState == StateGame.Win) return;
         if (h.GameState == StateGame.Lose) { h.ChangeState(HeroController.State.Lose); return; }
-        if (h.HandWeapon && h.AroundHasEnemy()) { h.ChangeState(HeroController.State.Attack); return; }
+        if (h.HandWeapon && h.EnemyWithinStrike()) { h.ChangeState(HeroController.State.Attack); return; }
         if (h.IsInitHeroMove && h.DetectTargetMove() && !h.HandWeapon && !h.FaceToStaticObject())
         {
             h.ChangeState(HeroController.State.Move);

@@ -62,7 +62,7 @@ public sealed class HeroMoveState(HeroController hero) : HeroState(hero)
         }
 
         if (h.FaceToStaticObject()) h.ChangeState(HeroController.State.Idle);
-        else if (h.HandWeapon && h.AroundHasEnemy()) h.ChangeState(HeroController.State.Idle);
+        else if (h.HandWeapon && h.EnemyWithinStrike()) h.ChangeState(HeroController.State.Idle);
         else if (h.HeroWin) h.ChangeState(HeroController.State.Win);
     }
 
