@@ -22,7 +22,6 @@ public static class GameInstaller
         Ui.LevelEnd.EndScreens.Register(runtime);
         Mechanics.Pieces.PiecesInstaller.Install(runtime);
         Play.PlayInstaller.Install(runtime);
-        Modes.Princess.PrincessModeInstaller.Install(runtime);
         Ui.LevelEnd.PlaySceneWiring.Install(runtime);
         Ads.AdsInstaller.Install(runtime);
         Ui.Ads.AdsUiInstaller.Install(runtime);

@@ -5,6 +5,7 @@ using Brennock.Game.Mechanics.Ropes;
 using Brennock.Game.Modes.Princess;
 using Brennock.Game.Play;
 using Brennock.Game.Play.Scripting;
+using Brennock.Game.Ui.Modes;
 
 namespace Brennock.Game.Tests.Modes;
 
@@ -58,26 +59,32 @@ public sealed class PrincessModeTests : IDisposable
     }
 
     [Fact]
-    public void Next_after_a_win_opens_the_following_level_and_at_the_last_open_level_the_win_is_kept_for_the_next_batch()
+    public void A_win_pays_on_the_special_modes_screen_and_a_win_at_the_last_open_level_is_kept_for_the_next_batch()
     {
         using var runtime = Runtime();
-        var mode = GameData.For(runtime).Mode3;
-        mode.PlayToLv = 1;
+        var data = GameData.For(runtime);
+        data.Mode3.PlayToLv = 1;
+        int coins = data.Coin.Value;
         runtime.InputSource = new LevelActionInput(runtime, new LevelAction[] { new CutAction("rope") });
-        using (var run = LevelRun.Start(runtime, LevelLine.Princess, 1)) run.RunUntilDecided(20);
-        var panel = GameObject.FindObjectOfType<PrincessEndPanel>()!;
-        Assert.False(panel.AtLastOpenLevel);
-        PrincessEndPanel.Next(runtime);
-        Assert.Equal(1, mode.CurrentLvl.Value);
+        using (var run = LevelRun.Start(runtime, LevelLine.Princess, 1))
+        {
+            run.RunUntilDecided(20);
+            run.Run(4);
+        }
+        Assert.True(GameObject.FindObjectOfType<WinPopup>()!.IsOpen);
+        Assert.True(data.Coin.Value > coins);
+        Assert.False(data.Mode3.CompleteHighestLvl);
 
-        runtime.Frame(1f / 60, render: false);
         runtime.InputSource = new LevelActionInput(runtime, new LevelAction[] { new CutAction("rope") });
-        new HeadlessHost(runtime, render: false).RunUntil(() => GameObject.FindObjectOfType<PrincessEndPanel>()?.Decided == StateGame.Win, 20);
+        using (var run = LevelRun.Start(runtime, LevelLine.Princess, 2))
+        {
+            run.RunUntilDecided(20);
+            run.Run(4);
+        }
 
-        Assert.True(GameObject.FindObjectOfType<PrincessEndPanel>()!.AtLastOpenLevel);
-        Assert.True(mode.CompleteHighestLvl);
-        PrincessEndPanel.Next(runtime);
-        Assert.Equal(1, mode.CurrentLvl.Value);
+        Assert.True(data.Mode3.CompleteHighestLvl);
+        Assert.Contains(GameObject.FindObjectsOfType<NotifyKeepPlayingNormalPopup>(includeInactive: true), p => p.IsOpen);
+        Assert.DoesNotContain(GameObject.FindObjectsOfType<WinPopup>(includeInactive: true), p => p.IsOpen && !p.GameObject.IsDestroyed);
     }
 
     [Fact]
@@ -88,7 +95,7 @@ public sealed class PrincessModeTests : IDisposable
         run.Run(0.5);
 
         var loader = GameObject.FindObjectOfType<LoadLevelMode3>()!;
-        Assert.NotNull(loader.LoadError);
+        Assert.Null(loader.objMap);
         Assert.True(loader.loadErrorPanel!.ActiveSelf);
         Assert.Equal(GameController.NoMoreLevelsText, loader.txtLoadError!.Text);
     }

@@ -41,6 +41,8 @@ public sealed class TreasureModeTests
 
         public GameRuntime Runtime => Flow.Runtime;
 
+        public void Register(int index, LevelFixture level) => Runtime.Resources.Register(LevelLine.Treasure.PathFor(index), level.Build);
+
         public GameData Data => Flow.Data;
 
         public ModeGamePlay Mode => Data.ModeTreasure;
@@ -189,16 +191,38 @@ public sealed class TreasureModeTests
     [Fact]
     public void A_missing_level_opens_its_nearest_neighbour_once_and_past_the_last_level_the_more_levels_panel_shows()
     {
-        using var rig = new Rig(0, 2, 6);
-        var controller = rig.Open(3, 9);
-        Assert.Equal(2, rig.Mode.CurrentLvl.Value);
+        // Past the levels made so far (content holds the first ones), so only these fixtures exist here.
+        using var rig = new Rig(40, 42, 46);
+        var controller = rig.Open(43, 49);
+        Assert.Equal(42, rig.Mode.CurrentLvl.Value);
         Assert.NotNull(controller.objMap);
-        Assert.Single(rig.Runtime.Log.Lines, l => l.Contains("MapMode2/Map1-lv254 is missing", StringComparison.Ordinal));
+        Assert.Single(rig.Runtime.Log.Lines, l => l.Contains("MapMode2/Map1-lv294 is missing", StringComparison.Ordinal));
 
-        controller = rig.Open(8, 9);
+        controller = rig.Open(48, 49);
         Assert.Null(controller.objMap);
         Assert.True(controller.loadErrorPanel!.ActiveSelf);
         Assert.Equal(GameController.NoMoreLevelsText, controller.txtLoadError!.Text);
-        Assert.Equal(8, rig.Mode.CurrentLvl.Value);
+        Assert.Equal(48, rig.Mode.CurrentLvl.Value);
+    }
+
+    [Theory]
+    [InlineData(2, false, HeroWinState.State.Sad)]
+    [InlineData(1, true, HeroWinState.State.Normal)]
+    public void The_thief_of_a_treasure_level_escapes_the_first_time_and_gives_up_on_a_level_won_before(int index, bool givesUp, HeroWinState.State mood)
+    {
+        using var rig = new Rig();
+        rig.Register(index, new LevelFixture());
+        rig.Mode.PlayToLv = 4;
+        rig.Mode.CurrentLvl.Value = 2;
+        rig.Open(index, 4);
+        var thief = GameObject.Instantiate(rig.Runtime.Resources.LoadOrThrow(Brennock.Game.Play.Foes.FoeTemplates.Thief), new System.Numerics.Vector2(3.5f, 0)).GetComponent<Thief>()!;
+
+        rig.Flow.RunSeconds(8);
+
+        Assert.Equal(givesUp, thief.GaveUp);
+
+        Assert.Equal(StateGame.Win, rig.States.First(s => s.IsFinal()));
+        Assert.Equal(givesUp, HeroController.Instance!.ThiefLose);
+        Assert.Equal(mood, HeroController.Instance.WinState);
     }
 }

@@ -85,11 +85,21 @@ public sealed class Thief : Component
         return Physics2D.Linecast(from, to, _layerHero.Value, includeTriggers: true) is not null;
     }
 
-    /// <summary>Does the treasure mode's record list its current level as completed (he gives up then).</summary>
-    public bool LevelAlreadyWon()
+    /// <summary>Is this a treasure level the player has won before (he gives up then)?</summary>
+    public bool LevelAlreadyWon() => GivesUpIn(Runtime.Scenes.ActiveScene.Name, GameData.For(Runtime).ModeTreasure);
+
+    /// <summary>
+    /// The thief gives up in the treasure scene on a level of the treasure record already won: one below the highest
+    /// reached, or the highest once won. Anywhere else he escapes: a normal level does not depend on how far the
+    /// treasure mode has come (the record's batch ends were once read as "won levels", which made the thief of a
+    /// normal level give up or not by the treasure mode's position).
+    /// </summary>
+    public static bool GivesUpIn(string scene, IModeGame treasure)
     {
-        var mode = GameData.For(Runtime).ModeTreasure;
-        return mode.LvComplete.Contains(mode.CurrentLvl.Value);
+        if (scene != DataParam.SCENE_TREASURE) return false;
+        int level = treasure.CurrentLvl.Value;
+        int highest = treasure.HighestLvl;
+        return level < highest || level == highest && treasure.CompleteHighestLvl;
     }
 
     internal void PlaySound(string name)

@@ -53,8 +53,10 @@ public sealed class Rope : Component, IDrawable, Characters.IRopeHold
 
     private readonly List<RopeLink> _links = new();
     private HingeJoint2D? _holdJoint;
-    private Vector2[] _points = Array.Empty<Vector2>();
-    private Vector2[] _ring = new Vector2[10];
+    // The draw list keeps the arrays it is handed until it is drawn: each line gets its own, made once.
+    private Vector2[] _upperPoints = Array.Empty<Vector2>(), _lowerPoints = Array.Empty<Vector2>();
+    private Vector2[][] _rings = Array.Empty<Vector2[]>();
+    private const int RingPoints = 10;
     private float _fade = 1f;
     private int _cutAt = -1;
 
@@ -156,7 +158,9 @@ public sealed class Rope : Component, IDrawable, Characters.IRopeHold
             _holdJoint.Anchor = new Vector2(0, -each / 2);
             _holdJoint.ConnectedBody = body;
         }
-        _points = new Vector2[count + 1];
+        _upperPoints = new Vector2[count + 1];
+        _lowerPoints = new Vector2[count + 1];
+        _rings = Enumerable.Range(0, count + 1).Select(_ => new Vector2[RingPoints]).ToArray();
         body?.GetComponent<Characters.PrincessControllerMode3>()?.SetLink(this);
     }
 
@@ -194,27 +198,27 @@ public sealed class Rope : Component, IDrawable, Characters.IRopeHold
         if (_links.Count == 0 || anchor is null) return;
         // The piece from the hook to the cut, then the piece below it (fading once fallen away).
         int upperEnd = IsCut ? _cutAt : _links.Count;
-        DrawPiece(list, 0, upperEnd, fromHook: true, 1f);
-        if (IsCut && _cutAt + 1 < _links.Count) DrawPiece(list, _cutAt + 1, _links.Count, fromHook: false, Math.Clamp(_fade, 0, 1));
+        DrawPiece(list, _upperPoints, 0, upperEnd, fromHook: true, 1f);
+        if (IsCut && _cutAt + 1 < _links.Count) DrawPiece(list, _lowerPoints, _cutAt + 1, _links.Count, fromHook: false, Math.Clamp(_fade, 0, 1));
     }
 
-    private void DrawPiece(DrawList list, int from, int to, bool fromHook, float alpha)
+    private void DrawPiece(DrawList list, Vector2[] points, int from, int to, bool fromHook, float alpha)
     {
         if (to <= from || alpha <= 0) return;
         int n = 0;
-        _points[n++] = fromHook ? anchor!.Position : _links[from].TopEnd;
-        for (int i = from; i < to; i++) _points[n++] = _links[i].BottomEnd;
-        if (to == _links.Count && IsHolding && body is not null) _points[n - 1] = body.Transform.TransformPoint(bodyAnchor);
+        points[n++] = fromHook ? anchor!.Position : _links[from].TopEnd;
+        for (int i = from; i < to; i++) points[n++] = _links[i].BottomEnd;
+        if (to == _links.Count && IsHolding && body is not null) points[n - 1] = body.Transform.TransformPoint(bodyAnchor);
         if (style == RopeStyle.Rope)
         {
-            list.AddLine(_points, n, 0.15f, RopeInk.WithAlpha(alpha), SortingLayer, SortingOrder);
-            list.AddLine(_points, n, 0.09f, RopeFill.WithAlpha(alpha), SortingLayer, SortingOrder + 1);
+            list.AddLine(points, n, 0.15f, RopeInk.WithAlpha(alpha), SortingLayer, SortingOrder);
+            list.AddLine(points, n, 0.09f, RopeFill.WithAlpha(alpha), SortingLayer, SortingOrder + 1);
             return;
         }
-        for (int i = 0; i + 1 < n; i++) DrawChainLink(list, _points[i], _points[i + 1], (from + i) % 2 == 0, alpha);
+        for (int i = 0; i + 1 < n; i++) DrawChainLink(list, _rings[from + i], points[i], points[i + 1], (from + i) % 2 == 0, alpha);
     }
 
-    private void DrawChainLink(DrawList list, Vector2 a, Vector2 b, bool face, float alpha)
+    private void DrawChainLink(DrawList list, Vector2[] ring, Vector2 a, Vector2 b, bool face, float alpha)
     {
         var c = (a + b) / 2;
         var axis = b - a;
@@ -223,13 +227,13 @@ public sealed class Rope : Component, IDrawable, Characters.IRopeHold
         axis /= len;
         var across = new Vector2(-axis.Y, axis.X);
         float half = len * 0.62f, width = face ? 0.085f : 0.03f;
-        for (int k = 0; k < _ring.Length; k++)
+        for (int k = 0; k < ring.Length; k++)
         {
-            float t = k * MathF.Tau / _ring.Length;
-            _ring[k] = c + axis * (MathF.Cos(t) * half) + across * (MathF.Sin(t) * width);
+            float t = k * MathF.Tau / ring.Length;
+            ring[k] = c + axis * (MathF.Cos(t) * half) + across * (MathF.Sin(t) * width);
         }
-        list.AddLine(_ring, _ring.Length, 0.07f, ChainInk.WithAlpha(alpha), SortingLayer, SortingOrder, closed: true);
-        list.AddLine(_ring, _ring.Length, 0.035f, ChainFill.WithAlpha(alpha), SortingLayer, SortingOrder + 1, closed: true);
+        list.AddLine(ring, ring.Length, 0.07f, ChainInk.WithAlpha(alpha), SortingLayer, SortingOrder, closed: true);
+        list.AddLine(ring, ring.Length, 0.035f, ChainFill.WithAlpha(alpha), SortingLayer, SortingOrder + 1, closed: true);
     }
 
     private static readonly Color RopeInk = Color.FromHex("#3B2615");

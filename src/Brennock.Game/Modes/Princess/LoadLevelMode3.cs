@@ -42,6 +42,9 @@ public sealed class LoadLevelMode3 : Component, ILevelLoadReport
     /// <summary>Resource path of a level of the mode (index 0 is "MapMode3/Map-1").</summary>
     public static string LevelPath(int levelIndex) => $"{Folder}/{FilePrefix}{(levelIndex + 1).ToString(CultureInfo.InvariantCulture)}";
 
+    /// <summary>The level label's text for a level index.</summary>
+    public static string LevelText(int levelIndex) => LevelTreasureUI.TextFor(levelIndex);
+
     /// <summary>The level index the scene opens.</summary>
     public int LevelIndex => _modeGame?.CurrentLvl.Value ?? 0;
 
@@ -51,7 +54,6 @@ public sealed class LoadLevelMode3 : Component, ILevelLoadReport
         Runtime.Bus.Receive<GameStateMessage>().Subscribe(m =>
         {
             if (_gameState.IsFinal()) return;
-            if (m.StateGame == StateGame.Win) Runtime.Bus.Publish(Track.LevelMode3Win(LevelIndex));
             _gameState = m.StateGame;
         }).AddTo(this);
     }
@@ -65,8 +67,15 @@ public sealed class LoadLevelMode3 : Component, ILevelLoadReport
 
     private void Spawn()
     {
-        int index = LevelIndex;
-        if (txtCurrenLevel is not null) txtCurrenLevel.Text = GamePlayMode3Scene.LevelText(index);
+        if (_modeGame is null) return;
+        if (ModeLevelFinder.Resolve(Runtime, LevelLine.Princess, _modeGame) is not { } index)
+        {
+            Runtime.Log.Info($"princess mode: no level at or after level {LevelIndex + 1} exists yet");
+            if (txtLoadError is not null) txtLoadError.Text = GameController.NoMoreLevelsText;
+            loadErrorPanel?.SetActive(true);
+            return;
+        }
+        if (txtCurrenLevel is not null) txtCurrenLevel.Text = LevelText(index);
         var path = LevelPath(index);
         GameObject template;
         try { template = Runtime.Resources.LoadOrThrow(path); }
@@ -75,13 +84,14 @@ public sealed class LoadLevelMode3 : Component, ILevelLoadReport
             ShowLoadError(path, e);
             return;
         }
-        Runtime.ReseedRandom(LevelSeed.For(index + 1, Runtime.Options.Seed));
+        Runtime.ReseedRandom(LevelSeed.For(LevelLine.Princess.FileNumber(index), Runtime.Options.Seed));
         objMap = GameObject.Instantiate(template);
         LevelRoot.Of(Runtime).Root = objMap;
         LevelFrame.Apply(Runtime, objMap);
         Princess = objMap.GetComponentInChildren<PrincessControllerMode3>();
         if (Princess is null) Runtime.Log.Warn($"{path}: the level has no princess");
         Runtime.Bus.Publish(new GameStateMessage(StateGame.Begin));
+        Runtime.Bus.Publish(new AnimUiTreasure.Message(offUI: false));
         PlayerStore.For(Runtime).Increment(PrefKeys.LevelCount);
     }
 
@@ -94,16 +104,9 @@ public sealed class LoadLevelMode3 : Component, ILevelLoadReport
     private void ShowLoadError(string path, AssetException e)
     {
         LoadError = e;
-        if (!Runtime.Resources.Exists(path))
-        {
-            Runtime.Log.Info($"level {path} does not exist yet: the player is past the last princess level");
-            if (txtLoadError is not null) txtLoadError.Text = GameController.NoMoreLevelsText;
-        }
-        else
-        {
-            Runtime.Log.Error(e.Message);
-            if (txtLoadError is not null) txtLoadError.Text = $"This level could not be loaded.\n{e.File}\n{e.JsonPath}\n{e.Problem}";
-        }
+        Runtime.Log.Error(e.Message);
+        Runtime.Bus.Publish(new GameController.BrokenLevelMessage(e));
+        if (txtLoadError is not null) txtLoadError.Text = $"This level could not be loaded.\n{e.File}\n{e.JsonPath}\n{e.Problem}";
         loadErrorPanel?.SetActive(true);
     }
 }

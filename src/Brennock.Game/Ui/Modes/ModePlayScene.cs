@@ -62,7 +62,14 @@ public static class ModePlayScene
     }
 
     /// <summary>The in-level bar and the load-error panel.</summary>
-    public static Canvas BuildInterface(GameplayController controller)
+    public static Canvas BuildInterface(GameplayController controller) => BuildInterface((panel, text) =>
+    {
+        controller.loadErrorPanel = panel;
+        controller.txtLoadError = text;
+    });
+
+    /// <summary>The in-level bar and the load-error panel, handed to <paramref name="loadError"/> (panel, its text).</summary>
+    public static Canvas BuildInterface(Action<GameObject, Label> loadError, bool withLevelLabel = true)
     {
         var canvas = UiFactory.CreateCanvas("IngameUITreasure", sortingOrder: 10);
         var slide = canvas.GameObject.AddComponent<AnimUiTreasure>();
@@ -79,7 +86,7 @@ public static class ModePlayScene
         plate.RaycastTarget = false;
         var label = FlowKit.Text(plate, "txtLevel", LevelTreasureUI.TextFor(0), 66, Color.White);
         label.RectTransform!.Stretch(10, 4, 10, 8);
-        label.GameObject.AddComponent<LevelTreasureUI>()._text = label;
+        if (withLevelLabel) label.GameObject.AddComponent<LevelTreasureUI>()._text = label;
         var replay = FlowKit.IconButton(top, "ReplayLevelBtn", UiIcon.Replay, FrameStyle.ButtonOrange, 130);
         replay.At(new Vector2(1, 0.5f), new Vector2(-230, 0));
         replay.GameObject.AddComponent<ReplayLevelBtn>().InPopup = false;
@@ -98,15 +105,18 @@ public static class ModePlayScene
         back.At(new Vector2(0.5f, 1), new Vector2(0, -110));
         back.GameObject.AddComponent<BackMenuSceneBtn>();
         panel.GameObject.SetActive(false);
-        controller.loadErrorPanel = panel.GameObject;
-        controller.txtLoadError = text;
+        loadError(panel.GameObject, text);
         return canvas;
     }
 
     /// <summary>The special modes' win screen, lose screen and keep-playing notice, hidden.</summary>
-    public static Screens BuildScreens() => new(BuildWin(), BuildLose(), NotifyKeepPlayingNormalPopup.Build(Order));
+    public static Screens BuildScreens() => BuildScreens("Treasure found!", ArtKit.Current.ChestOpen);
 
-    private static WinPopup BuildWin()
+    /// <summary>The same screens with the mode's own words and picture of what was won.</summary>
+    public static Screens BuildScreens(string winCaption, Sprite prizePicture) =>
+        new(BuildWin(winCaption, prizePicture), BuildLose(), NotifyKeepPlayingNormalPopup.Build(Order));
+
+    private static WinPopup BuildWin(string winCaption, Sprite prizePicture)
     {
         var popup = FlowKit.Popup<WinPopup>("CanvasWinMode", new Vector2(900, 1060), "Level complete", Order);
         var light = UiFactory.CreateImage("Background", popup, Color.FromHex("#FFF6D8"));
@@ -116,12 +126,12 @@ public static class ModePlayScene
         light.Transform.SetSiblingIndex(1);
         popup.background = light;
         var panel = popup.Panel!;
-        var caption = FlowKit.Text(panel, "Caption", "Treasure found!", 80, Color.White);
+        var caption = FlowKit.Text(panel, "Caption", winCaption, 80, Color.White);
         caption.Color = Color.FromHex("#FFC93C");
         caption.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(800, 120));
         caption.AutoFit = true;
         var prize = UiFactory.CreateImage("Prize", panel, Color.White);
-        prize.Sprite = ArtKit.Current.ChestOpen;
+        prize.Sprite = prizePicture;
         prize.PreserveAspect = true;
         prize.RaycastTarget = false;
         prize.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(170, 450), new Vector2(260, 230));

@@ -17,6 +17,7 @@ public static class ModesUiInstaller
     public static void Install(GameRuntime runtime)
     {
         ModePlayScene.Register(runtime);
+        PrincessPlayScene.Register(runtime);
         var popups = PopupCatalog.For(runtime);
         var rows = PopupRows.For(runtime);
         var buttons = ModeButtonRow.For(runtime);
@@ -28,6 +29,7 @@ public static class ModesUiInstaller
             buttons.Add(l.Mode, (parent, center, size) => ModeButtonRow.BatchModeButton(parent, l, center, size));
         }
         popups.Register(ModeLook.Treasure.NotifyUnlockNewCanvas, () => NotifyUnlockNewModePopup.Build<PlayTreasurModeBtn>(ModeLook.Treasure));
+        popups.Register(ModeLook.Princess.NotifyUnlockNewCanvas, () => NotifyUnlockNewModePopup.Build<PlayMode3Btn>(ModeLook.Princess));
         foreach (var look in ModeLook.All)
         {
             var mode = look.Mode;

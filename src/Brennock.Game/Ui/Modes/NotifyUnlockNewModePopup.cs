@@ -106,3 +106,10 @@ public sealed class PlayTreasurModeBtn : PlayModeBtn
     /// <inheritdoc/>
     protected override ModeGameplayType Mode => ModeGameplayType.Treasure;
 }
+
+/// <summary>Plays the princess mode from its notice over a normal win.</summary>
+public sealed class PlayMode3Btn : PlayModeBtn
+{
+    /// <inheritdoc/>
+    protected override ModeGameplayType Mode => ModeGameplayType.Mode3;
+}

@@ -197,27 +197,53 @@ public class EnemyTests
         Assert.Equal(Enemy1.PatrolSpeed, enemy.Transform.Position.X - x1, 1);
     }
 
-    public static TheoryData<string, bool, string, HeroWinState.State> ThiefMeetings => new()
+    public static TheoryData<string, int, int, bool> ThiefRecords => new()
     {
-        { "a treasure level played the first time: he escapes", false, "prize: thief (sad)", HeroWinState.State.Sad },
-        { "a treasure level won before: he gives up", true, "prize: thief", HeroWinState.State.Normal },
+        // the treasure record: current level, highest reached, highest won
+        { "a normal level, the treasure mode untouched", 0, 0, false },
+        { "a normal level, the treasure record on a batch end it has won", 4, 4, true },
     };
 
     [Theory]
-    [MemberData(nameof(ThiefMeetings))]
-    public void The_thief_escapes_or_gives_up_as_the_treasure_record_says(string why, bool wonBefore, string reason, HeroWinState.State mood)
+    [MemberData(nameof(ThiefRecords))]
+    public void In_a_normal_level_the_thief_escapes_whatever_the_treasure_record_holds(string why, int current, int highest, bool won)
     {
         using var stage = new FoeStage(new LevelFixture());
         var mode = GameData.For(stage.Runtime).ModeTreasure;
-        int listed = mode.LvComplete[0];
-        mode.CurrentLvl.Value = wonBefore ? listed : Enumerable.Range(0, 1000).First(n => !mode.LvComplete.Contains(n));
+        mode.PlayToLv = 9;
+        mode.CurrentLvl.Value = highest;
+        mode.CurrentLvl.Value = current;
+        mode.CompleteHighestLvl = won;
         var thief = stage.Place<Thief>(FoeTemplates.Thief, 3.5f);
 
         Assert.True(stage.RunUntilDecided(10) == LevelOutcome.Win, why);
-        Assert.Equal(reason, stage.Run.Reason);
-        Assert.Equal(mood, stage.Hero.WinState);
+        Assert.Equal("prize: thief (sad)", stage.Run.Reason);
+        Assert.Equal(HeroWinState.State.Sad, stage.Hero.WinState);
         Assert.Equal(Thief.State.Escape, thief.CurrentState);
-        Assert.Equal(wonBefore, stage.Hero.ThiefLose);
+        Assert.False(stage.Hero.ThiefLose);
+    }
+
+    public static TheoryData<string, int, int, bool, bool> GiveUps => new()
+    {
+        // scene, current level, highest reached, highest won, gives up
+        { DataParam.SCENE_TREASURE, 2, 2, false, false },
+        { DataParam.SCENE_TREASURE, 2, 2, true, true },
+        { DataParam.SCENE_TREASURE, 1, 2, false, true },
+        { DataParam.SCENE_PLAY_GAME, 1, 2, false, false },
+        { DataParam.SCENE_MODE_3, 4, 4, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(GiveUps))]
+    public void The_thief_gives_up_only_on_a_treasure_level_won_before(string scene, int current, int highest, bool won, bool givesUp)
+    {
+        using var stage = new FoeStage(new LevelFixture());
+        var mode = GameData.For(stage.Runtime).ModeTreasure;
+        mode.PlayToLv = 9;
+        mode.CurrentLvl.Value = highest;
+        mode.CurrentLvl.Value = current;
+        mode.CompleteHighestLvl = won;
+        Assert.Equal(givesUp, Thief.GivesUpIn(scene, mode));
     }
 
     [Fact]
