@@ -22,6 +22,7 @@ public static class Forge
             GenerateVerb.Build(content),
             DistanceVerb.Build(content),
             SheetVerb.Build(content),
+            PicturesVerb.Build(content),
         };
         return root.Parse(args).Invoke();
     }
