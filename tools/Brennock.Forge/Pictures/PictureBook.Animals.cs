@@ -134,14 +134,23 @@ public static partial class PictureBook
 
     private static PictureSketch Anchor(bool b)
     {
-        var p = new PictureSketch("anchor", "Tie the rope to the anchor!", b, "#EAF6FF");
+        var p = new PictureSketch("anchor", b ? "The anchor lost its arms!" : "Tie the rope to the anchor!", b, "#EAF6FF");
         p.Rect(0, -4.4f, 9.2f, 2.0f, Blue, 0.4f);
         p.Rect(-2.6f, 4.6f, 3.6f, 0.9f, Wood, 0.3f);
         string m = b ? "#737A89" : MetalDark;
         p.Circle(1.6f, 0.6f, 0.5f, m).Circle(1.6f, 0.6f, 0.25f, "#EAF6FF");
         p.Rect(1.6f, -1.4f, 0.5f, 3.6f, m, 0.2f).Rect(1.6f, -0.2f, 2.0f, 0.4f, m, 0.2f);
-        p.Curve(m, 0.45f, 0.0f, -2.4f, 0.6f, -3.4f, 1.6f, -3.6f, 2.6f, -3.4f, 3.2f, -2.4f);
-        p.Gap(Wood, 0.18f, true, -2.6f, 4.2f, -1.6f, 2.8f, -0.2f, 2.4f, 1.2f, 1.4f, 1.6f, 1.1f);
+        float[] arms = { 0.0f, -2.4f, 0.6f, -3.4f, 1.6f, -3.6f, 2.6f, -3.4f, 3.2f, -2.4f };
+        if (b)
+        {
+            p.Curve(Wood, 0.18f, -2.6f, 4.2f, -1.6f, 2.8f, -0.2f, 2.4f, 1.2f, 1.4f, 1.6f, 1.1f);
+            p.Gap(m, 0.45f, true, arms);
+        }
+        else
+        {
+            p.Curve(m, 0.45f, arms);
+            p.Gap(Wood, 0.18f, true, -2.6f, 4.2f, -1.6f, 2.8f, -0.2f, 2.4f, 1.2f, 1.4f, 1.6f, 1.1f);
+        }
         p.WhenSolved().Ellipse(-3.0f, -3.6f, 1.0f, 0.5f, Orange).Poly(Orange, -3.5f, -3.6f, -4.1f, -3.2f, -4.1f, -4.0f);
         return p;
     }
@@ -173,15 +182,20 @@ public static partial class PictureBook
 
     private static PictureSketch Bird(bool b)
     {
-        var p = new PictureSketch("bird", "The bird needs its beak!", b, "#EAF6FF");
-        p.Rect(0.6f, -2.2f, 6.0f, 0.4f, WoodDark, 0.2f);
+        var p = new PictureSketch("bird", b ? "The bird needs a branch to sit on!" : "The bird needs its beak!", b, "#EAF6FF");
+        if (!b) p.Rect(0.6f, -2.2f, 6.0f, 0.4f, WoodDark, 0.2f);
         string c = b ? Yellow : Blue;
         p.Ellipse(0.4f, -0.6f, 3.4f, 2.6f, c).Circle(-1.0f, 0.8f, 1.3f, c);
         p.Poly(c, 2.0f, -0.2f, 3.4f, 0.8f, 3.0f, -0.8f);
         p.Ellipse(0.8f, -0.6f, 1.8f, 1.0f, b ? Orange : "#A6E0FF", -20);
         p.Circle(-1.3f, 1.1f, 0.22f, Dark);
         p.Line(Orange, 0.1f, 0, -1.9f, 0, -2.2f).Line(Orange, 0.1f, 0.8f, -1.9f, 0.8f, -2.2f);
-        p.Gap(Orange, 0.18f, false, -2.2f, 1.2f, -3.2f, 0.8f, -2.2f, 0.4f);
+        if (b)
+        {
+            p.Poly(Orange, -2.2f, 1.2f, -3.2f, 0.8f, -2.2f, 0.4f);
+            p.Gap(WoodDark, 0.4f, false, -2.4f, -2.2f, 3.6f, -2.2f);
+        }
+        else p.Gap(Orange, 0.18f, false, -2.2f, 1.2f, -3.2f, 0.8f, -2.2f, 0.4f);
         p.WhenSolved().Curve(Dark, 0.1f, -3.6f, 2.8f, -3.2f, 3.4f).Circle(-3.6f, 2.6f, 0.25f, Dark);
         return p;
     }
