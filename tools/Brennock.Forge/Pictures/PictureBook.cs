@@ -41,6 +41,19 @@ public static partial class PictureBook
             .ToList();
     }
 
+    /// <summary>Points round a circle, closed, starting at its top (a loop the player traces).</summary>
+    private static float[] Ring(float cx, float cy, float r, int n = 9)
+    {
+        var xy = new float[n * 2];
+        for (int k = 0; k < n; k++)
+        {
+            float t = MathF.PI / 2 - k * 2 * MathF.PI / (n - 1);
+            xy[k * 2] = cx + r * MathF.Cos(t);
+            xy[k * 2 + 1] = cy + r * MathF.Sin(t);
+        }
+        return xy;
+    }
+
     private static PictureSketch Ground(PictureSketch p, string color = "#79C24A") =>
         p.Rect(0, -4.9f, 9.2f, 1.2f, color, 0.4f);
 
@@ -353,13 +366,21 @@ public static partial class PictureBook
 
     private static PictureSketch Fishing(bool b)
     {
-        var p = new PictureSketch("fishing", "Cast the fishing line!", b, "#EAF6FF");
+        var p = new PictureSketch("fishing", b ? "The angler lost his rod!" : "Cast the fishing line!", b, "#EAF6FF");
         p.Rect(0, -3.8f, 9.2f, 3.4f, Blue, 0.4f);
         p.Rect(-3.0f, -1.3f, 3.2f, 0.5f, Wood, 0.1f);
         p.Circle(-3.4f, 0.2f, 0.55f, Skin).Rect(-3.4f, -0.7f, 0.8f, 1.0f, b ? Red : Green, 0.3f);
-        p.Line(WoodDark, 0.12f, -3.0f, -0.5f, 1.4f, 3.6f);
         p.Ellipse(2.0f, -3.8f, 1.6f, 0.8f, Orange).Poly(Orange, 2.7f, -3.8f, 3.3f, -3.4f, 3.3f, -4.2f).Circle(1.6f, -3.7f, 0.1f, Dark);
-        p.Gap(Grey, 0.07f, true, 1.4f, 3.6f, 1.7f, 1.0f, 1.5f, -1.4f, 1.3f, -3.6f);
+        if (b)
+        {
+            p.Curve(Grey, 0.07f, 1.4f, 3.6f, 1.7f, 1.0f, 1.5f, -1.4f, 1.3f, -3.6f);
+            p.Gap(WoodDark, 0.12f, false, -3.0f, -0.5f, 1.4f, 3.6f);
+        }
+        else
+        {
+            p.Line(WoodDark, 0.12f, -3.0f, -0.5f, 1.4f, 3.6f);
+            p.Gap(Grey, 0.07f, true, 1.4f, 3.6f, 1.7f, 1.0f, 1.5f, -1.4f, 1.3f, -3.6f);
+        }
         p.WhenSolved().Circle(1.2f, -2.8f, 0.15f, White).Circle(1.0f, -2.3f, 0.1f, White);
         return p;
     }
