@@ -28,5 +28,6 @@ public static class GameInstaller
         Ui.Rating.RatingInstaller.Install(runtime);
         Ui.Heroes.HeroesUiInstaller.Install(runtime);
         Ui.Modes.ModesUiInstaller.Install(runtime);
+        Ui.LineDrawing.Mode4UiInstaller.Install(runtime);
     }
 }

@@ -77,7 +77,7 @@ public sealed class ModeLevelRefTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "1 2 25 treasure:1 treasure:3 treasure:12 princess:5 drawing:1 bomb:2")]
+    [InlineData(null, "1 2 25 treasure:1 treasure:3 treasure:12 princess:5 bomb:2")]
     [InlineData("Map1-lv2*", "2 25")]
     [InlineData("treasure", "treasure:1 treasure:3 treasure:12")]
     [InlineData("treasure:1*", "treasure:1 treasure:12")]
@@ -87,6 +87,16 @@ public sealed class ModeLevelRefTests : IDisposable
     public void Listing_covers_every_mode_folder_or_what_the_filter_names(string? filter, string names)
     {
         Assert.Equal(names, string.Join(' ', LevelRef.All(_content, filter).Select(l => l.Name)));
+    }
+
+    [Theory]
+    [InlineData("drawing")]
+    [InlineData("drawing:1")]
+    [InlineData("LevelMode4/Mode4_Level*")]
+    public void The_drawing_pictures_are_left_to_their_own_gate(string filter)
+    {
+        var e = Assert.Throws<ForgeException>(() => LevelRef.All(_content, filter));
+        Assert.Contains("pictures verify", e.Message);
     }
 
     [Fact]

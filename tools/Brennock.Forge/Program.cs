@@ -19,6 +19,7 @@ public static class Forge
             DepthVerb.Build(content),
             RenderVerb.Build(content),
             SchemaVerb.Build(content),
+            PicturesVerb.Build(content),
         };
         return root.Parse(args).Invoke();
     }

@@ -73,11 +73,14 @@ public sealed record LevelRef(string ContentRoot, int Number, LevelLine? Mode = 
     /// <summary>
     /// The level files under the content root, by line then number. With no filter: every line's folder. A filter
     /// "Map1-lv1*" (* and ?) picks normal-mode files by name, as it always has; "MapMode2/Map1-lv25*" picks files of
-    /// a line by folder and name; "treasure" or "treasure:*" a whole line; "treasure:3" one level.
+    /// a line by folder and name; "treasure" or "treasure:*" a whole line; "treasure:3" one level. The line-drawing
+    /// mode's pictures are not pin levels: they have a gate of their own (<c>pictures verify</c>), so no filter finds them.
     /// </summary>
     public static IReadOnlyList<LevelRef> All(string contentRoot, string? glob = null)
     {
-        if (glob is null) return LevelLine.All.SelectMany(l => FilesOf(contentRoot, l, null)).ToList();
+        if (glob is not null && IsPictureFilter(glob))
+            throw new ForgeException($"\"{glob}\": the line-drawing pictures are checked by `pictures verify`");
+        if (glob is null) return LevelLine.All.Where(l => l != LevelLine.Drawing).SelectMany(l => FilesOf(contentRoot, l, null)).ToList();
         var colon = glob.IndexOf(':', StringComparison.Ordinal);
         if (LevelLine.ByKey(glob) is { } whole) return FilesOf(contentRoot, whole, null);
         if (colon > 0)
@@ -109,6 +112,12 @@ public sealed record LevelRef(string ContentRoot, int Number, LevelLine? Mode = 
             .OrderBy(l => l.Number)
             .ToList();
     }
+
+    /// <summary>True when <paramref name="glob"/> names the line-drawing mode's pictures.</summary>
+    public static bool IsPictureFilter(string glob) =>
+        glob.Equals(LevelLine.Drawing.Key, StringComparison.OrdinalIgnoreCase)
+        || glob.StartsWith(LevelLine.Drawing.Key + ":", StringComparison.OrdinalIgnoreCase)
+        || glob.StartsWith(LevelLine.Drawing.Folder + "/", StringComparison.Ordinal);
 
     private static LevelLine ModeNamed(string key) => LevelLine.ByKey(key)
         ?? throw new ForgeException($"no mode \"{key}\" (there are {string.Join(", ", LevelLine.All.Select(l => l.Key))})");

@@ -29,6 +29,9 @@ public sealed class CoinEffect : Component
 
     public Ease _ease = Ease.InCubic;
 
+    /// <summary>Starts on every <see cref="Message"/>; off for an effect that its owner starts itself (<see cref="Init"/>).</summary>
+    public bool _followMessages = true;
+
     private readonly List<Vector2> _pos = new();
     private readonly List<Tween> _tweens = new();
     private readonly HashSet<int> _flying = new();
@@ -37,7 +40,10 @@ public sealed class CoinEffect : Component
     /// <summary>Coins in the air or about to leave.</summary>
     public int Flying => _flying.Count;
 
-    public override void Awake() => Runtime.Bus.Receive<Message>().Subscribe(m => Play(m.Amount)).AddTo(this);
+    public override void Awake() => Runtime.Bus.Receive<Message>().Subscribe(m =>
+    {
+        if (_followMessages) Play(m.Amount);
+    }).AddTo(this);
 
     public override void Start()
     {

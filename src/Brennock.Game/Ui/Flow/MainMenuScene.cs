@@ -54,7 +54,9 @@ public static class MainMenuScene
         var top = UiFactory.CreateElement("TopBar", canvas).StretchTop(190);
         var coins = Pill(top, "Coins", UiIcon.Coin, new Vector2(40, 40));
         menu.CoinText = coins;
-        coins.GameObject.AddComponent<Coins.CoinUI>()._coin = coins;
+        var coinUi = coins.GameObject.AddComponent<Coins.CoinUI>();
+        coinUi._coin = coins;
+        Coins.GoldGiftFlight.Build(coinUi);
         coins.RectTransform!.Stretch(90, 4, 50, 4); // room for the plus on the pill's end
         // Gold runs to many digits: one line, shrunk to fit, never wrapped under itself.
         coins.Wrap = false;
@@ -112,6 +114,9 @@ public static class MainMenuScene
         shop.GameObject.AddComponent<Coins.ShowCoinPopupBtn>();
         var heroes = Gifts.GiftButtons.Create(canvas, "BtnHero", UiIcon.Star, FrameStyle.ButtonPurple, "Heroes", HeroButtonCenter).Button;
         heroes.GameObject.AddComponent<Heroes.SelectHeroBtn>();
+        // The heroes button wears a hero's face rather than a plain star.
+        if (heroes.GameObject.GetComponentsInChildren<Image>().FirstOrDefault(i => i.GameObject.Name.StartsWith("Icon", StringComparison.Ordinal)) is { } face)
+            face.Sprite = ItemSprite.GetItemSpriteBy(runtime, Core.GiftType.Hero);
         fade.Parts.Add(new AnimUiFade.Part(heroes.GetComponent<RectTransform>()!, new Vector2(-700, 0), 0.45f, 0.1f));
         fade.Parts.Add(new AnimUiFade.Part(shop.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
         fade.PlayButton = menu.PlayBtn;

@@ -54,7 +54,11 @@ public sealed class OfflineGiftPopup : PopupBase, IPopup
     {
         if (_gift is null || !IsOpen) return;
         Hide();
-        if (_gift.Claim(x2) > 0) Runtime.Audio.Play(SoundNames.Coin);
+        if (_gift.Claim(x2) > 0)
+        {
+            Runtime.Audio.Play(SoundNames.Coin);
+            Runtime.Bus.Publish(new Coins.CoinEffect.Message());
+        }
     }
 
     private void ClickX2()

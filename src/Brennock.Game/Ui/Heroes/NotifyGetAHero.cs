@@ -23,6 +23,15 @@ public sealed class NotifyGetAHero : PopupBase, IPopup
     public SkeletonAnimation? _skeleton;
     public Label? _name;
 
+    /// <summary>What to do next: choose him in the shop, or nothing when he is already the hero in use (a free hero).</summary>
+    public Label? _hint;
+
+    /// <summary>The hint while the hero shown is not the one in use.</summary>
+    public const string ChooseHint = "Choose him in the hero shop";
+
+    /// <summary>The hint once the hero shown is the one in use.</summary>
+    public const string InUseHint = "He is your hero now!";
+
     private IDisposable? _timer;
 
     /// <summary>The hero shown last.</summary>
@@ -32,6 +41,8 @@ public sealed class NotifyGetAHero : PopupBase, IPopup
     {
         base.Awake();
         Runtime.Bus.Receive<SkinHero.UnlockedMessage>().Subscribe(m => Open(m.Skin)).AddTo(this);
+        // A free hero is put in use just after he is announced.
+        Runtime.Bus.Receive<SkinHero.SelectedMessage>().Subscribe(_ => RefreshHint()).AddTo(this);
     }
 
     public override void OnDestroy() => _timer?.Dispose();
@@ -49,9 +60,16 @@ public sealed class NotifyGetAHero : PopupBase, IPopup
         HeroSkinLook.Apply(_skeleton, hero.skin);
         _skeleton?.State.TrySetAnimation(0, HeroAnims.Armed(HeroAnims.Win), true, out _);
         if (_name is not null) _name.Text = hero.nameHero;
+        RefreshHint();
         Show();
         _timer?.Dispose();
         _timer = Observable.Timer(TimeSpan.FromSeconds(ShowSeconds), Runtime.RealTime).Subscribe(_ => Hide());
+    }
+
+    private void RefreshHint()
+    {
+        if (_hint is null || Hero is null) return;
+        _hint.Text = GameData.For(Runtime).CurrentSkinHero.skin == Hero.skin ? InUseHint : ChooseHint;
     }
 
     /// <summary>Builds the notice's canvas, hidden.</summary>
@@ -69,7 +87,7 @@ public sealed class NotifyGetAHero : PopupBase, IPopup
         popup._name = FlowKit.Text(panel, "Name", "", 80, Color.White);
         popup._name.Color = Color.FromHex("#FFC93C");
         popup._name.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -195), new Vector2(700, 110));
-        var hint = FlowKit.Text(panel, "Hint", "Choose him in the hero shop", 44, FlowKit.Ink);
+        var hint = popup._hint = FlowKit.Text(panel, "Hint", ChooseHint, 44, FlowKit.Ink);
         hint.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -95), new Vector2(700, 70));
         return popup.GameObject.Root;
     }

@@ -124,5 +124,24 @@ public sealed class ExchangePopupTests
         }
     }
 
+    [Fact]
+    public void Gold_taken_from_a_gift_flies_into_the_menu_counter_which_ends_on_the_real_gold()
+    {
+        var (rig, _) = Menu();
+        using (rig)
+        {
+            var flight = GameObject.FindObjectOfType<GoldGiftFlight>()!._effect!;
+            var counter = flight._target!;
+            Offer(rig, new Gift(1, GiftType.Heart))._closeBtn!.Click();
+            Assert.Equal(0, flight.Flying);
+
+            Offer(rig, new Gift(150, GiftType.Coin))._closeBtn!.Click();
+            Assert.True(flight.Flying > 0);
+            rig.RunSeconds(3);
+            Assert.Equal(0, flight.Flying);
+            Assert.Equal(GameData.For(rig.Runtime).Coin.Value, counter.Shown);
+        }
+    }
+
     private static Engine.Drawing.Sprite ItemSpriteOf(AdsRig rig, GiftType type) => Brennock.Game.Art.ItemSprite.GetItemSpriteBy(rig.Runtime, type);
 }

@@ -93,6 +93,7 @@ public class HeroShopTests
         Assert.Equal([knight], unlocked);
         Assert.True(Find<NotifyGetAHero>().IsOpen);
         Assert.Equal("Knight", Find<NotifyGetAHero>()._name!.Text);
+        Assert.Equal(NotifyGetAHero.ChooseHint, Find<NotifyGetAHero>()._hint!.Text);
         Assert.Equal("USE", buy._caption!.Text);
 
         buy._btn!.Click();
@@ -173,6 +174,9 @@ public class HeroShopTests
         Until(rig, () => hero.unlock);
         Assert.True(hero.unlock);
         Assert.Same(hero, rig.Data.CurrentSkinHero);
+        // A free hero plays at once, so the notice does not send the player to the shop to choose him.
+        Assert.Same(hero, Find<NotifyGetAHero>().Hero);
+        Assert.Equal(NotifyGetAHero.InUseHint, Find<NotifyGetAHero>()._hint!.Text);
         Assert.True(offer.IsOpen);
         Assert.Equal(0, after);
         rig.RunSeconds(2.5);
