@@ -48,24 +48,34 @@ internal sealed class LiquidSolver
     public static readonly float RestDensity = HexDensity();
 
     private readonly LiquidParticleStore _p;
-    private readonly LiquidSpatialHash _particleHash = new();
-    private readonly LiquidSpatialHash _obstacleHash = new();
+    private readonly LiquidCellGrid _grid = new();
     public readonly LiquidObstacles Obstacles = new();
 
-    private int[] _cellX = [], _cellY = [];
-    private int[] _denseId = [], _denseCategory = [], _denseMask = [];
-    private float[] _denseX = [], _denseY = [], _denseR = [];
+    // The step works on copies of the particles in cell order (index e), so neighbours sit close together in memory;
+    // the store (by particle id) is read at the start and written at the end.
+    private int[] _id = [], _cat = [], _mask = [];
+    private float[] _x = [], _y = [], _vx = [], _vy = [], _px = [], _py = [];
+    private float[] _r = [], _m = [], _visc = [];
     private float[] _density = [], _nearDensity = [];
     private float[] _preX = [], _preY = [];
     private int[] _candidates = new int[64];
     private float[] _candidateDistance = new float[64];
 
-    // Neighbour pairs (particle ids), found once per step, with their distance and direction after the predicted move.
+    /// <summary>
+    /// Neighbour pairs found in the last step, as positions in cell order (<see cref="IdAt"/> names the particle):
+    /// the pairs of the particle at e are <see cref="PairStart"/>[e] .. [e + 1] - 1, its neighbour each <see cref="PairB"/>.
+    /// </summary>
     public int PairCount;
-    public int[] PairA = [], PairB = [];
+    public int[] PairB = [];
+    private int[] _pairStart = [];
     private float[] _pairQ = [], _pairNx = [], _pairNy = [], _pairH = [];
 
-    /// <summary>Per active particle (by position in the active list): obstacles it touches at the end of the step.</summary>
+    /// <summary>The particle at each position in cell order, for the last step's pairs and <see cref="TouchedCount"/>.</summary>
+    public int[] IdAt => _id;
+
+    public int[] PairStart => _pairStart;
+
+    /// <summary>Per particle (by position in cell order): obstacles it touches at the end of the step.</summary>
     public int[] TouchedObstacle = [];
     public int[] TouchedCount = [];
 
@@ -82,25 +92,28 @@ internal sealed class LiquidSolver
         float maxMove = MaxSpeed * dt;
         ApplyForces(active, count, dt, gx, gy, out float rMax, out float minX, out float minY, out float maxX, out float maxY);
         float h = KernelPerRadii * 2f * rMax;
-        FindPairs(active, count, h);
-        ApplyViscosity();
-        Predict(active, count, dt);
-        Relax();
-        GatherObstacles(world, h, rMax + maxMove, minX, minY, maxX, maxY);
-        Collide(active, count, dt, maxMove);
+        _grid.Build(active, count, _p.PosX, _p.PosY, h, minX, minY, maxX, maxY);
+        Gather(count);
+        FindPairsSharingVelocity(count);
+        Predict(count, dt);
+        Relax(count);
+        // A particle starting anywhere in a cell can move maxMove and then feel a collider within its touch reach.
+        GatherObstacles(world, rMax * (1f + StaySlop) + maxMove, minX, minY, maxX, maxY);
+        Collide(count, dt, maxMove);
     }
 
     private void EnsureScratch(int count)
     {
-        if (_cellX.Length >= count) return;
-        int n = Math.Max(count, _cellX.Length * 2);
-        _cellX = new int[n]; _cellY = new int[n];
-        _denseId = new int[n]; _denseCategory = new int[n]; _denseMask = new int[n];
-        _denseX = new float[n]; _denseY = new float[n]; _denseR = new float[n];
+        if (_id.Length >= count) return;
+        int n = Math.Max(count, _id.Length * 2);
+        _id = new int[n]; _cat = new int[n]; _mask = new int[n];
+        _pairStart = new int[n + 1];
+        _x = new float[n]; _y = new float[n]; _vx = new float[n]; _vy = new float[n]; _px = new float[n]; _py = new float[n];
+        _r = new float[n]; _m = new float[n]; _visc = new float[n];
+        _density = new float[n]; _nearDensity = new float[n];
         _preX = new float[n]; _preY = new float[n];
         TouchedCount = new int[n];
         TouchedObstacle = new int[n * LiquidParticleStore.TouchSlots];
-        if (_density.Length < _p.Capacity) { _density = new float[_p.Capacity]; _nearDensity = new float[_p.Capacity]; }
     }
 
     private void ApplyForces(int[] active, int count, float dt, float gx, float gy,
@@ -130,224 +143,208 @@ internal sealed class LiquidSolver
         }
     }
 
-    private void FindPairs(int[] active, int count, float h)
+    /// <summary>Copies the particles into cell order.</summary>
+    private void Gather(int count)
     {
         var p = _p;
-        var hash = _particleHash;
-        hash.Begin(h, count);
-        for (int a = 0; a < count; a++)
+        var order = _grid.Order;
+        for (int e = 0; e < count; e++)
         {
-            int i = active[a];
-            int cx = hash.CellOf(p.PosX[i]), cy = hash.CellOf(p.PosY[i]);
-            _cellX[a] = cx; _cellY[a] = cy;
-            hash.Add(a, cx, cy);
+            int i = order[e];
+            _id[e] = i;
+            _x[e] = p.PosX[i]; _y[e] = p.PosY[i];
+            _vx[e] = p.VelX[i]; _vy[e] = p.VelY[i];
+            _r[e] = p.Radius[i]; _m[e] = p.Mass[i]; _visc[e] = p.Viscosity[i];
+            _cat[e] = p.Category[i]; _mask[e] = p.Mask[i];
         }
-        hash.End();
+    }
 
-        // Copies in bucket order, so the scans below read neighbours from consecutive memory.
-        int n = hash.Count;
-        var entries = hash.Entries;
-        for (int e = 0; e < n; e++)
-        {
-            int i = active[entries[e]];
-            _denseId[e] = i;
-            _denseX[e] = p.PosX[i];
-            _denseY[e] = p.PosY[i];
-            _denseR[e] = p.Radius[i];
-            _denseCategory[e] = p.Category[i];
-            _denseMask[e] = p.Mask[i];
-        }
-
-        // Each pair once: later entries of the particle's own cell, and the four cells ahead of it.
+    /// <summary>
+    /// Finds every pair of neighbours (each once, grouped by its first particle: <see cref="_pairStart"/>) and shares
+    /// their velocity as it finds them. Neighbours share velocity in proportion to their viscosity and closeness, so
+    /// lava moves as one and water splashes.
+    /// </summary>
+    private void FindPairsSharingVelocity(int count)
+    {
+        var grid = _grid;
+        var start = grid.Start;
+        var cellOf = grid.CellOfEntry;
+        int w = grid.Width, lastRow = grid.Height - 1;
         PairCount = 0;
-        var cellX = hash.EntryCellX;
-        var cellY = hash.EntryCellY;
-        for (int e = 0; e < n; e++)
+        // Each pair once: later entries of the particle's own cell and the cell to its right (one run), and the three
+        // cells of the row above it (another run).
+        for (int e = 0; e < count; e++)
         {
-            int cx = cellX[e], cy = cellY[e];
-            var (_, ownEnd) = hash.Range(cx, cy);
-            Scan(e, e + 1, ownEnd, cx, cy);
-            Scan(e, cx + 1, cy);
-            Scan(e, cx - 1, cy + 1);
-            Scan(e, cx, cy + 1);
-            Scan(e, cx + 1, cy + 1);
+            _pairStart[e] = PairCount;
+            int c = cellOf[e];
+            int cy = c / w, cx = c - cy * w;
+            int sameTo = start[cx < w - 1 ? c + 2 : c + 1];
+            int rowFrom = 0, rowTo = 0;
+            if (cy < lastRow)
+            {
+                int above = c + w;
+                rowFrom = start[cx > 0 ? above - 1 : above];
+                rowTo = start[cx < w - 1 ? above + 2 : above + 1];
+            }
+            ReservePairs(sameTo - e - 1 + rowTo - rowFrom);
+            Scan(e, e + 1, sameTo);
+            if (rowFrom < rowTo) Scan(e, rowFrom, rowTo);
         }
+        _pairStart[count] = PairCount;
     }
 
-    private void Scan(int e, int cx, int cy)
+    // The hottest loop of a step: arrays are read into locals (a field is read again after every store), room for every
+    // pair the range could give was made before, and the particle's own velocity stays in registers until the end.
+    private void Scan(int e, int from, int to)
     {
-        var (from, to) = _particleHash.Range(cx, cy);
-        if (from < to) Scan(e, from, to, cx, cy);
-    }
-
-    // The hottest loop of a step: arrays are read into locals (a field is read again after every store) and room for
-    // every pair the range could give is made once, so a pair is four plain stores.
-    private void Scan(int e, int from, int to, int cx, int cy)
-    {
-        ReservePairs(to - from);
-        var cellX = _particleHash.EntryCellX;
-        var cellY = _particleHash.EntryCellY;
-        var denseX = _denseX;
-        var denseY = _denseY;
-        var denseR = _denseR;
-        var denseCategory = _denseCategory;
-        var denseMask = _denseMask;
-        var denseId = _denseId;
-        var pairA = PairA;
+        var xs = _x;
+        var ys = _y;
+        var rs = _r;
+        var cats = _cat;
+        var masks = _mask;
+        var visc = _visc;
+        var mass = _m;
+        var velX = _vx;
+        var velY = _vy;
         var pairB = PairB;
         var pairH = _pairH;
-        var pairQ = _pairQ;
         int pairs = PairCount;
-        float xi = denseX[e], yi = denseY[e], ri = denseR[e];
-        int cati = denseCategory[e], maski = denseMask[e], idi = denseId[e];
+        float xi = xs[e], yi = ys[e], ri = rs[e], viscI = visc[e], mi = mass[e];
+        float vxi = velX[e], vyi = velY[e];
+        int cati = cats[e], maski = masks[e];
         for (int f = from; f < to; f++)
         {
-            if (cellX[f] != cx || cellY[f] != cy) continue;
-            if ((maski & denseCategory[f]) == 0 || (denseMask[f] & cati) == 0) continue;
-            float dx = denseX[f] - xi, dy = denseY[f] - yi;
-            float hij = KernelPerRadii * (ri + denseR[f]);
+            if ((maski & cats[f]) == 0 || (masks[f] & cati) == 0) continue;
+            float dx = xs[f] - xi, dy = ys[f] - yi;
+            float hij = KernelPerRadii * (ri + rs[f]);
             float d2 = dx * dx + dy * dy;
             if (d2 >= hij * hij) continue;
-            pairA[pairs] = idi;
-            pairB[pairs] = denseId[f];
+            pairB[pairs] = f;
             pairH[pairs] = hij;
-            pairQ[pairs] = MathF.Sqrt(d2) / hij;
             pairs++;
+            float c = 0.5f * (viscI + visc[f]);
+            if (c <= 0) continue;
+            float wgt = c * (1f - MathF.Sqrt(d2) / hij); // closeness at the start of the step
+            float mj = mass[f], inv = 1f / (mi + mj);
+            float dvx = (velX[f] - vxi) * wgt, dvy = (velY[f] - vyi) * wgt;
+            vxi += dvx * mj * inv; vyi += dvy * mj * inv;
+            velX[f] -= dvx * mi * inv; velY[f] -= dvy * mi * inv;
         }
+        velX[e] = vxi; velY[e] = vyi;
         PairCount = pairs;
     }
 
     private void ReservePairs(int more)
     {
-        if (PairCount + more <= PairA.Length) return;
-        int n = Math.Max(1024, Math.Max(PairCount + more, PairA.Length * 2));
-        Array.Resize(ref PairA, n); Array.Resize(ref PairB, n);
+        if (PairCount + more <= PairB.Length) return;
+        int n = Math.Max(1024, Math.Max(PairCount + more, PairB.Length * 2));
+        Array.Resize(ref PairB, n);
         Array.Resize(ref _pairQ, n); Array.Resize(ref _pairNx, n); Array.Resize(ref _pairNy, n); Array.Resize(ref _pairH, n);
     }
 
-    /// <summary>Neighbours share their velocity in proportion to their viscosity and closeness: lava moves as one, water splashes.</summary>
-    private void ApplyViscosity()
+    private void Predict(int count, float dt)
     {
-        var p = _p;
-        var viscosity = p.Viscosity;
-        var mass = p.Mass;
-        var velX = p.VelX;
-        var velY = p.VelY;
-        var pairA = PairA;
-        var pairB = PairB;
-        var pairQ = _pairQ;
-        int pairs = PairCount;
-        for (int k = 0; k < pairs; k++)
+        for (int e = 0; e < count; e++)
         {
-            int i = pairA[k], j = pairB[k];
-            float c = 0.5f * (viscosity[i] + viscosity[j]);
-            if (c <= 0) continue;
-            float w = c * (1f - pairQ[k]); // closeness at the start of the step
-            float mi = mass[i], mj = mass[j], inv = 1f / (mi + mj);
-            float dvx = (velX[j] - velX[i]) * w, dvy = (velY[j] - velY[i]) * w;
-            velX[i] += dvx * mj * inv; velY[i] += dvy * mj * inv;
-            velX[j] -= dvx * mi * inv; velY[j] -= dvy * mi * inv;
+            _px[e] = _x[e];
+            _py[e] = _y[e];
+            _x[e] += _vx[e] * dt;
+            _y[e] += _vy[e] * dt;
+            _density[e] = 0;
+            _nearDensity[e] = 0;
         }
     }
 
-    private void Predict(int[] active, int count, float dt)
+    /// <summary>
+    /// Measures each particle's density (and near-density) from its neighbours after the predicted move, then pushes
+    /// crowded pairs apart and draws sparse ones a little together. A particle's own sums and moves are kept in
+    /// registers through its run of pairs.
+    /// </summary>
+    private void Relax(int count)
     {
-        var p = _p;
-        for (int a = 0; a < count; a++)
-        {
-            int i = active[a];
-            p.PrevX[i] = p.PosX[i];
-            p.PrevY[i] = p.PosY[i];
-            p.PosX[i] += p.VelX[i] * dt;
-            p.PosY[i] += p.VelY[i] * dt;
-            _density[i] = 0;
-            _nearDensity[i] = 0;
-        }
-    }
-
-    private void Relax()
-    {
-        var p = _p;
         var density = _density;
         var near = _nearDensity;
-        var posX = p.PosX;
-        var posY = p.PosY;
-        var mass = p.Mass;
-        var pairA = PairA;
+        var posX = _x;
+        var posY = _y;
+        var mass = _m;
+        var pairStart = _pairStart;
         var pairB = PairB;
         var pairH = _pairH;
         var pairQ = _pairQ;
         var pairNx = _pairNx;
         var pairNy = _pairNy;
-        int pairs = PairCount;
-        for (int k = 0; k < pairs; k++)
+        for (int i = 0; i < count; i++)
         {
-            int i = pairA[k], j = pairB[k];
-            float dx = posX[j] - posX[i], dy = posY[j] - posY[i];
-            float d = MathF.Sqrt(dx * dx + dy * dy);
-            float q = d / pairH[k];
-            if (q >= 1f) { pairQ[k] = 1f; continue; }
-            float inv = d > 1e-9f ? 1f / d : 0f;
-            pairQ[k] = q;
-            pairNx[k] = d > 1e-9f ? dx * inv : 0f;
-            pairNy[k] = d > 1e-9f ? dy * inv : 1f; // two particles on one spot: part them vertically
-            float u = 1f - q, u2 = u * u;
-            density[i] += u2; density[j] += u2;
-            near[i] += u2 * u; near[j] += u2 * u;
+            float xi = posX[i], yi = posY[i], di = 0, ni = 0;
+            int end = pairStart[i + 1];
+            for (int k = pairStart[i]; k < end; k++)
+            {
+                int j = pairB[k];
+                float dx = posX[j] - xi, dy = posY[j] - yi;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float q = d / pairH[k];
+                if (q >= 1f) { pairQ[k] = 1f; continue; }
+                float inv = d > 1e-9f ? 1f / d : 0f;
+                pairQ[k] = q;
+                pairNx[k] = d > 1e-9f ? dx * inv : 0f;
+                pairNy[k] = d > 1e-9f ? dy * inv : 1f; // two particles on one spot: part them vertically
+                float u = 1f - q, u2 = u * u;
+                di += u2; density[j] += u2;
+                ni += u2 * u; near[j] += u2 * u;
+            }
+            density[i] += di;
+            near[i] += ni;
         }
         float rest = RestDensity;
-        for (int k = 0; k < pairs; k++)
+        for (int i = 0; i < count; i++)
         {
-            float q = pairQ[k];
-            if (q >= 1f) continue;
-            int i = pairA[k], j = pairB[k];
-            float u = 1f - q;
-            float pressure = 0.5f * (density[i] + density[j]) - rest;
-            float nearPressure = 0.5f * (near[i] + near[j]);
-            float push = pairH[k] * (Stiffness * pressure * u + NearStiffness * nearPressure * u * u);
-            // A tightly packed pool eases apart instead of bursting: no pair moves more than a tenth of a radius a step.
-            float limit = MaxPairPush * pairH[k];
-            push = Math.Clamp(push, -limit, limit);
-            float mi = mass[i], mj = mass[j], invM = 1f / (mi + mj);
-            float sx = pairNx[k] * push, sy = pairNy[k] * push;
-            posX[i] -= sx * mj * invM; posY[i] -= sy * mj * invM;
-            posX[j] += sx * mi * invM; posY[j] += sy * mi * invM;
+            float mi = mass[i], densityI = density[i], nearI = near[i], moveX = 0, moveY = 0;
+            int end = pairStart[i + 1];
+            for (int k = pairStart[i]; k < end; k++)
+            {
+                float q = pairQ[k];
+                if (q >= 1f) continue;
+                int j = pairB[k];
+                float u = 1f - q;
+                float pressure = 0.5f * (densityI + density[j]) - rest;
+                float nearPressure = 0.5f * (nearI + near[j]);
+                float push = pairH[k] * (Stiffness * pressure * u + NearStiffness * nearPressure * u * u);
+                // A tightly packed pool eases apart instead of bursting: no pair moves more than a tenth of a radius a step.
+                float limit = MaxPairPush * pairH[k];
+                push = Math.Clamp(push, -limit, limit);
+                float mj = mass[j], invM = 1f / (mi + mj);
+                float sx = pairNx[k] * push, sy = pairNy[k] * push;
+                moveX -= sx * mj * invM; moveY -= sy * mj * invM;
+                posX[j] += sx * mi * invM; posY[j] += sy * mi * invM;
+            }
+            posX[i] += moveX;
+            posY[i] += moveY;
         }
     }
 
-    private void GatherObstacles(World world, float h, float reach, float minX, float minY, float maxX, float maxY)
+    /// <summary>Reads the colliders within <paramref name="reach"/> of the particles and files them in the particles' cells.</summary>
+    private void GatherObstacles(World world, float reach, float minX, float minY, float maxX, float maxY)
     {
-        minX -= reach; minY -= reach; maxX += reach; maxY += reach;
         var o = Obstacles;
         o.Release();
-        o.Gather(world, minX, minY, maxX, maxY);
-        var hash = _obstacleHash;
-        hash.Begin(h, Math.Max(64, o.Count * 8));
-        int cminX = hash.CellOf(minX), cminY = hash.CellOf(minY), cmaxX = hash.CellOf(maxX), cmaxY = hash.CellOf(maxY);
-        for (int k = 0; k < o.Count; k++)
-        {
-            // Filed in every cell from which a particle could reach it in this step.
-            int x0 = Math.Max(cminX, hash.CellOf(o.MinX[k] - reach)), x1 = Math.Min(cmaxX, hash.CellOf(o.MaxX[k] + reach));
-            int y0 = Math.Max(cminY, hash.CellOf(o.MinY[k] - reach)), y1 = Math.Min(cmaxY, hash.CellOf(o.MaxY[k] + reach));
-            for (int cy = y0; cy <= y1; cy++)
-                for (int cx = x0; cx <= x1; cx++)
-                    hash.Add(k, cx, cy);
-        }
-        hash.End();
+        o.Gather(world, minX - reach, minY - reach, maxX + reach, maxY + reach);
+        _grid.FileObstacles(o.MinX, o.MinY, o.MaxX, o.MaxY, o.Count, reach);
     }
 
-    private void Collide(int[] active, int count, float dt, float maxMove)
+    /// <summary>Moves each particle to its relaxed place through the colliders, and writes it back to the store.</summary>
+    private void Collide(int count, float dt, float maxMove)
     {
         var p = _p;
-        var hash = _obstacleHash;
+        var cellOf = _grid.CellOfEntry;
         float invDt = 1f / dt;
         float vmax2 = MaxSpeed * MaxSpeed;
-        for (int a = 0; a < count; a++)
+        for (int e = 0; e < count; e++)
         {
-            int i = active[a];
-            TouchedCount[a] = 0;
-            float sx = p.PrevX[i], sy = p.PrevY[i];
-            float tx = p.PosX[i], ty = p.PosY[i];
+            int i = _id[e];
+            TouchedCount[e] = 0;
+            float px0 = _px[e], py0 = _py[e];
+            float sx = px0, sy = py0;
+            float tx = _x[e], ty = _y[e];
             float mx = tx - sx, my = ty - sy;
             float move2 = mx * mx + my * my;
             if (move2 > maxMove * maxMove)
@@ -355,10 +352,10 @@ internal sealed class LiquidSolver
                 float s = maxMove / MathF.Sqrt(move2);
                 tx = sx + mx * s; ty = sy + my * s;
             }
-            _preX[a] = tx; _preY[a] = ty;
+            _preX[e] = tx; _preY[e] = ty;
 
-            float r = p.Radius[i];
-            int n = CollectCandidates(hash, sx, sy, tx, ty, r * (1f + StaySlop), p.Category[i], p.Mask[i]);
+            float r = _r[e];
+            int n = CollectCandidates(cellOf[e], sx, sy, tx, ty, r * (1f + StaySlop), _cat[e], _mask[e]);
             var push = new Push { Obstacle = -1 };
             if (n > 0)
             {
@@ -367,11 +364,11 @@ internal sealed class LiquidSolver
                 bool measured = Sweep(r, n, ref sx, ref sy, ref tx, ref ty, ref push);
                 if (PushOutOfBodies(r, n, measured, ref tx, ref ty, ref contact, ref push)) measured = false;
                 if (!measured) KeepOutOfWalls(r, n, sx, sy, ref tx, ref ty, ref push);
-                RecordTouches(a, i, r, n, tx, ty, measured);
+                RecordTouches(e, i, r, n, tx, ty, measured);
                 if (contact.Obstacle >= 0)
-                    PushBody(i, contact, (_preX[a] - p.PrevX[i]) * invDt, (_preY[a] - p.PrevY[i]) * invDt, tx, ty, r);
+                    PushBody(i, contact, (_preX[e] - px0) * invDt, (_preY[e] - py0) * invDt, tx, ty, r);
             }
-            float vx = (tx - p.PrevX[i]) * invDt, vy = (ty - p.PrevY[i]) * invDt;
+            float vx = (tx - px0) * invDt, vy = (ty - py0) * invDt;
             if (push.Obstacle >= 0)
             {
                 // Being pushed out of an overlap moves the particle but must not fling it: the speed away from the
@@ -386,6 +383,7 @@ internal sealed class LiquidSolver
                 float s = MaxSpeed / MathF.Sqrt(v2);
                 vx *= s; vy *= s;
             }
+            p.PrevX[i] = px0; p.PrevY[i] = py0;
             p.PosX[i] = tx; p.PosY[i] = ty;
             p.VelX[i] = vx; p.VelY[i] = vy;
         }
@@ -412,20 +410,19 @@ internal sealed class LiquidSolver
     }
 
     /// <summary>Obstacles filed in the particle's cell whose box comes within <paramref name="pad"/> of its move.</summary>
-    private int CollectCandidates(LiquidSpatialHash hash, float sx, float sy, float tx, float ty, float pad, int category, int mask)
+    private int CollectCandidates(int cell, float sx, float sy, float tx, float ty, float pad, int category, int mask)
     {
         var o = Obstacles;
-        int cx = hash.CellOf(sx), cy = hash.CellOf(sy);
-        var (from, to) = hash.Range(cx, cy);
+        var entries = _grid.ObstacleEntries;
+        int from = _grid.ObstacleStart[cell], to = _grid.ObstacleStart[cell + 1];
         if (from == to) return 0;
         float minX = MathF.Min(sx, tx) - pad, maxX = MathF.Max(sx, tx) + pad;
         float minY = MathF.Min(sy, ty) - pad, maxY = MathF.Max(sy, ty) + pad;
         int n = 0;
         for (int at = from; at < to; at++)
         {
-            int k = hash.Entry(at);
+            int k = entries[at];
             if (o.MinX[k] > maxX || o.MaxX[k] < minX || o.MinY[k] > maxY || o.MaxY[k] < minY) continue;
-            if (!hash.IsIn(at, cx, cy)) continue;
             if ((o.Category[k] & mask) == 0 || (category & o.Mask[k]) == 0) continue;
             if (n == _candidates.Length)
             {
@@ -568,7 +565,7 @@ internal sealed class LiquidSolver
     }
 
     /// <summary>Colliders within touching distance at the end of the move (triggers: overlapped), each once.</summary>
-    private void RecordTouches(int a, int i, float r, int n, float x, float y, bool measured)
+    private void RecordTouches(int e, int i, float r, int n, float x, float y, bool measured)
     {
         var o = Obstacles;
         int slots = LiquidParticleStore.TouchSlots;
@@ -585,10 +582,10 @@ internal sealed class LiquidSolver
             if (!touching) continue;
             bool dup = false;
             for (int s = 0; s < count; s++)
-                if (o.Collider[TouchedObstacle[a * slots + s]] == collider) { dup = true; break; }
-            if (!dup) TouchedObstacle[a * slots + count++] = k;
+                if (o.Collider[TouchedObstacle[e * slots + s]] == collider) { dup = true; break; }
+            if (!dup) TouchedObstacle[e * slots + count++] = k;
         }
-        TouchedCount[a] = count;
+        TouchedCount[e] = count;
     }
 
     private bool WasTouching(int i, int colliderId)

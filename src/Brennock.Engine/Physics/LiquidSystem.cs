@@ -281,7 +281,7 @@ public sealed class LiquidSystem
         var g = _world.Gravity;
         _solver.Step(_active, count, dt, g.X, g.Y, _world.Aether);
         RemoveBroken(before: false);
-        RecordKindTouches();
+        RecordKindTouches(count);
         RecordHits(count);
     }
 
@@ -318,29 +318,35 @@ public sealed class LiquidSystem
                                     $"({(before ? "found before" : "made by")} step {_world.StepCount})");
     }
 
-    private void RecordKindTouches()
+    private void RecordKindTouches(int count)
     {
         (_touchingPairs, _wasTouchingPairs) = (_wasTouchingPairs, _touchingPairs);
         _touchingPairs.Clear();
         if (_hooks.Count == 0) return;
-        var p = _p;
-        var a = _solver.PairA;
+        var start = _solver.PairStart;
         var b = _solver.PairB;
-        for (int k = 0; k < _solver.PairCount; k++)
+        var ids = _solver.IdAt;
+        for (int e = 0; e < count; e++)
         {
-            int i = a[k], j = b[k];
-            if (!p.Alive[i] || !p.Alive[j] || !IsHooked(p.Kind[i], p.Kind[j])) continue;
-            float dx = p.PosX[j] - p.PosX[i], dy = p.PosY[j] - p.PosY[i];
-            // Pressure keeps neighbours about a diameter apart, a hair more at a free surface: "touching" allows for that.
-            float touch = (p.Radius[i] + p.Radius[j]) * 1.15f;
-            var key = i < j ? new PairKey(i, p.Generation[i], j, p.Generation[j]) : new PairKey(j, p.Generation[j], i, p.Generation[i]);
-            bool was = _wasTouchingPairs.Contains(key);
-            // Once touching, a pair stays so while it sits a little apart: resting neighbours do not flicker.
-            float reach = was ? touch * 1.25f : touch;
-            if (dx * dx + dy * dy > reach * reach) continue;
-            _touchingPairs.Add(key);
-            if (!was) OnParticlesTouch(key.A, key.B);
+            int i = ids[e];
+            for (int k = start[e]; k < start[e + 1]; k++) NotePairTouch(i, ids[b[k]]);
         }
+    }
+
+    private void NotePairTouch(int i, int j)
+    {
+        var p = _p;
+        if (!p.Alive[i] || !p.Alive[j] || !IsHooked(p.Kind[i], p.Kind[j])) return;
+        float dx = p.PosX[j] - p.PosX[i], dy = p.PosY[j] - p.PosY[i];
+        // Pressure keeps neighbours about a diameter apart, a hair more at a free surface: "touching" allows for that.
+        float touch = (p.Radius[i] + p.Radius[j]) * 1.15f;
+        var key = i < j ? new PairKey(i, p.Generation[i], j, p.Generation[j]) : new PairKey(j, p.Generation[j], i, p.Generation[i]);
+        bool was = _wasTouchingPairs.Contains(key);
+        // Once touching, a pair stays so while it sits a little apart: resting neighbours do not flicker.
+        float reach = was ? touch * 1.25f : touch;
+        if (dx * dx + dy * dy > reach * reach) return;
+        _touchingPairs.Add(key);
+        if (!was) OnParticlesTouch(key.A, key.B);
     }
 
     private bool IsHooked(int ka, int kb)
@@ -371,9 +377,10 @@ public sealed class LiquidSystem
         var p = _p;
         var o = _solver.Obstacles;
         int slots = LiquidParticleStore.TouchSlots;
+        var ids = _solver.IdAt;
         for (int a = 0; a < count; a++)
         {
-            int i = _active[a];
+            int i = ids[a];
             if (!p.Alive[i]) continue;
             int baseAt = i * slots;
             int n = _solver.TouchedCount[a];

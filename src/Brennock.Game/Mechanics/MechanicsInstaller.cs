@@ -20,5 +20,6 @@ public static class MechanicsInstaller
         liquid.SetColor(Liquids.LiquidKinds.Water, palette.Water.WithAlpha(0.86f));
         runtime.Scenes.Register(MechGallery.Name, MechGallery.Build);
         runtime.Scenes.Register(LiquidGallery.Name, LiquidGallery.Build);
+        runtime.Scenes.Register(Ropes.RopeGallery.Name, Ropes.RopeGallery.Build);
     }
 }

@@ -213,8 +213,9 @@ public static partial class PictureBook
         p.Circle(-1.2f, -0.5f, 0.15f, Dark).Circle(-2.4f, -1.1f, 0.2f, Dark);
         p.Rect(-0.7f, -1.9f, 1.4f, 0.3f, Red, 0.1f, -30);
         p.Line(fur, 0.25f, 2.8f, -2.0f, 3.4f, -1.0f);
-        p.Circle(-3.2f, 2.2f, 0.5f, Skin).Rect(-3.2f, 1.0f, 0.8f, 1.8f, Blue, 0.3f);
-        p.Gap(Red, 0.12f, true, -0.7f, -2.0f, -1.6f, -0.6f, -2.4f, 0.8f, -2.8f, 1.6f);
+        p.Circle(-3.5f, -1.9f, 0.55f, Skin).Rect(-3.5f, -3.4f, 0.9f, 1.8f, Blue, 0.3f);
+        p.Line(Skin, 0.2f, -3.2f, -2.8f, -2.8f, -2.6f);
+        p.Gap(Red, 0.12f, true, -0.7f, -2.0f, -1.4f, -1.2f, -2.2f, -1.6f, -2.8f, -2.6f);
         p.WhenSolved().Heart(0.4f, 1.6f, 0.8f, 0.7f, Pink);
         return p;
     }

@@ -215,7 +215,7 @@ public static partial class PictureBook
         p.Rect(0, 4.6f, 9.2f, 0.4f, MetalDark, 0.2f);
         string c = b ? Wood : MetalDark;
         p.Line(c, 0.2f, -3.6f, -1.8f, 0, 0.8f, 3.6f, -1.8f, -3.6f, -1.8f);
-        p.RoundPoly(b ? Blue : Red, 0.3f, -2.8f, -2.0f, 2.8f, -2.0f, 2.4f, -4.4f, -2.4f, -4.4f);
+        p.RoundPoly(b ? Blue : Red, 0.15f, -2.8f, -1.9f, 2.8f, -1.9f, 3.8f, -3.0f, 2.8f, -3.6f, 2.1f, -2.9f, 2.1f, -4.6f, -2.1f, -4.6f, -2.1f, -2.9f, -2.8f, -3.6f, -3.8f, -3.0f);
         p.Gap(c, 0.2f, true, 0, 0.8f, 0, 2.4f, 0.8f, 3.2f, 0.6f, 4.2f, 0, 4.6f);
         p.WhenSolved().Star(3.4f, 2.6f, 0.3f, Yellow);
         return p;

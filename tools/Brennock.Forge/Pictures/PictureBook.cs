@@ -122,28 +122,48 @@ public static partial class PictureBook
 
     private static PictureSketch Cup(bool b)
     {
-        var p = new PictureSketch("cup", "The cup needs a handle!", b);
+        var p = new PictureSketch("cup", b ? "Draw the steam of the hot cup!" : "The cup needs a handle!", b);
         p.Ellipse(0, -3.4f, 6.4f, 1.2f, "#E5E0F0");
         string cup = b ? Teal : Blue;
         p.RoundPoly(cup, 0.3f, -2.2f, 1.6f, 2.2f, 1.6f, 1.8f, -3.2f, -1.8f, -3.2f);
         p.Ellipse(0, 1.6f, 4.4f, 0.8f, "#8A5A30");
         p.Heart(0, -0.8f, 1.2f, 1.1f, White);
-        p.Gap(cup, 0.35f, true, 2.1f, 0.9f, 3.3f, 0.6f, 3.3f, -1.3f, 1.9f, -1.8f);
-        p.WhenSolved().Curve(Grey, 0.12f, -0.8f, 2.4f, -0.5f, 3.2f, -0.9f, 4.0f).Curve(Grey, 0.12f, 0.6f, 2.4f, 0.9f, 3.3f, 0.5f, 4.1f);
+        if (b)
+        {
+            p.Curve(cup, 0.35f, 2.1f, 0.9f, 3.3f, 0.6f, 3.3f, -1.3f, 1.9f, -1.8f);
+            p.Curve(Grey, 0.12f, -0.8f, 2.4f, -0.5f, 3.2f, -0.9f, 4.0f);
+            p.Gap(Grey, 0.14f, true, 0.6f, 2.4f, 1.0f, 3.1f, 0.4f, 3.8f, 0.9f, 4.6f);
+            p.WhenSolved().Heart(-2.6f, 3.4f, 0.8f, 0.7f, Pink);
+        }
+        else
+        {
+            p.Gap(cup, 0.35f, true, 2.1f, 0.9f, 3.3f, 0.6f, 3.3f, -1.3f, 1.9f, -1.8f);
+            p.WhenSolved().Curve(Grey, 0.12f, -0.8f, 2.4f, -0.5f, 3.2f, -0.9f, 4.0f).Curve(Grey, 0.12f, 0.6f, 2.4f, 0.9f, 3.3f, 0.5f, 4.1f);
+        }
         return p;
     }
 
     private static PictureSketch Kite(bool b)
     {
-        var p = new PictureSketch("kite", "The kite needs its string!", b, "#EAF6FF");
+        var p = new PictureSketch("kite", b ? "Give the kite its tail!" : "The kite needs its string!", b, "#EAF6FF");
         Ground(p);
         string a = b ? Purple : Red, c = b ? Yellow : Blue;
         p.Poly(a, 1.2f, 4.8f, 2.8f, 3.2f, 1.2f, 0.6f, -0.4f, 3.2f);
         p.Line(Dark, 0.08f, 1.2f, 4.8f, 1.2f, 0.6f).Line(Dark, 0.08f, -0.4f, 3.2f, 2.8f, 3.2f);
         p.FlatPoly(c, 1.2f, 4.8f, 2.8f, 3.2f, 1.2f, 3.2f).FlatPoly(c, 1.2f, 3.2f, -0.4f, 3.2f, 1.2f, 0.6f);
         p.Circle(-2.6f, -3.2f, 0.55f, Skin).Rect(-2.6f, -4.1f, 0.7f, 1.2f, Green, 0.25f);
-        p.Gap(Dark, 0.1f, true, 1.2f, 0.6f, 0.2f, -0.6f, -1.4f, -1.6f, -2.2f, -2.8f);
-        p.WhenSolved().Curve(Pink, 0.12f, 1.2f, 0.6f, 1.6f, 0, 1.1f, -0.5f).Ellipse(-3.9f, 3.6f, 1.8f, 0.7f, White, outline: false);
+        if (b)
+        {
+            p.Curve(Dark, 0.1f, 1.2f, 0.6f, 0.2f, -0.6f, -1.4f, -1.6f, -2.2f, -2.8f);
+            p.Gap(Pink, 0.14f, true, 1.2f, 0.6f, 1.8f, -0.2f, 1.4f, -1.0f, 2.0f, -1.8f, 1.7f, -2.6f);
+            p.WithGap(g => g.Heart(1.8f, -0.2f, 0.4f, 0.35f, Yellow).Heart(2.0f, -1.8f, 0.4f, 0.35f, Yellow));
+            p.WhenSolved().Ellipse(-3.9f, 3.6f, 1.8f, 0.7f, White, outline: false);
+        }
+        else
+        {
+            p.Gap(Dark, 0.1f, true, 1.2f, 0.6f, 0.2f, -0.6f, -1.4f, -1.6f, -2.2f, -2.8f);
+            p.WhenSolved().Curve(Pink, 0.12f, 1.2f, 0.6f, 1.6f, 0, 1.1f, -0.5f).Ellipse(-3.9f, 3.6f, 1.8f, 0.7f, White, outline: false);
+        }
         return p;
     }
 
@@ -232,13 +252,21 @@ public static partial class PictureBook
 
     private static PictureSketch Bucket(bool b)
     {
-        var p = new PictureSketch("bucket", "The bucket has no handle!", b);
+        var p = new PictureSketch("bucket", b ? "The bucket lost its band!" : "The bucket has no handle!", b);
         Ground(p);
         string c = b ? Yellow : Blue;
         p.RoundPoly(c, 0.2f, -2.4f, 0.4f, 2.4f, 0.4f, 1.8f, -4.0f, -1.8f, -4.0f);
         p.Ellipse(0, 0.4f, 4.8f, 0.9f, b ? Orange : "#A6E0FF");
-        p.Rect(0, -1.6f, 4.2f, 0.3f, MetalDark, 0.1f);
-        p.Gap(MetalDark, 0.15f, true, -2.3f, 0.6f, -1.6f, 2.8f, 0, 3.6f, 1.6f, 2.8f, 2.3f, 0.6f);
+        if (b)
+        {
+            p.Curve(MetalDark, 0.15f, -2.3f, 0.6f, -1.6f, 2.8f, 0, 3.6f, 1.6f, 2.8f, 2.3f, 0.6f);
+            p.Gap(MetalDark, 0.3f, false, -2.0f, -1.6f, 2.0f, -1.6f);
+        }
+        else
+        {
+            p.Rect(0, -1.6f, 4.2f, 0.3f, MetalDark, 0.1f);
+            p.Gap(MetalDark, 0.15f, true, -2.3f, 0.6f, -1.6f, 2.8f, 0, 3.6f, 1.6f, 2.8f, 2.3f, 0.6f);
+        }
         p.WhenSolved().Circle(3.4f, 3.8f, 0.4f, Blue).Circle(-3.4f, 2.8f, 0.3f, Blue);
         return p;
     }
@@ -259,26 +287,37 @@ public static partial class PictureBook
 
     private static PictureSketch Lollipop(bool b)
     {
-        var p = new PictureSketch("lollipop", "The lollipop needs its stick!", b, "#FFF0F6");
+        var p = new PictureSketch("lollipop", b ? "Draw the lollipop's swirl!" : "The lollipop needs its stick!", b, "#FFF0F6");
         string c = b ? Purple : Pink;
         p.Circle(0, 1.8f, 2.4f, c);
-        p.Curve(White, 0.3f, 0, 1.8f, 0.9f, 2.3f, 0.6f, 3.3f, -0.8f, 3.3f, -1.5f, 1.8f, -0.6f, 0.2f, 1.2f, 0.4f);
+        float[] swirl = { 0, 1.8f, 0.9f, 2.3f, 0.6f, 3.3f, -0.8f, 3.3f, -1.5f, 1.8f, -0.6f, 0.2f, 1.2f, 0.4f };
+        if (b) p.Line(White, 0.35f, 0, -0.7f, 0, -4.4f);
+        else p.Curve(White, 0.3f, swirl);
         p.Rect(0, -0.6f, 0.9f, 0.4f, Red, 0.15f, 25).Rect(0, -0.6f, 0.9f, 0.4f, Red, 0.15f, -25);
-        p.Gap(White, 0.35f, false, 0, -0.7f, 0, -4.4f);
+        if (b) p.Gap(White, 0.3f, true, swirl);
+        else p.Gap(White, 0.35f, false, 0, -0.7f, 0, -4.4f);
         p.WhenSolved().Star(2.8f, 3.6f, 0.4f, Yellow).Star(-2.9f, 0.4f, 0.3f, Yellow);
         return p;
     }
 
     private static PictureSketch Snowman(bool b)
     {
-        var p = new PictureSketch("snowman", "The snowman lost an arm!", b, "#EAF6FF");
+        var p = new PictureSketch("snowman", b ? "Wrap the snowman's scarf!" : "The snowman lost an arm!", b, "#EAF6FF");
         p.Rect(0, -4.9f, 9.2f, 1.2f, White, 0.4f);
         p.Circle(0, -2.8f, 2.0f, White).Circle(0, 0.2f, 1.5f, White).Circle(0, 2.6f, 1.1f, White);
         p.Circle(-0.35f, 2.8f, 0.14f, Dark).Circle(0.35f, 2.8f, 0.14f, Dark).Poly(Orange, 0, 2.5f, 0.9f, 2.35f, 0, 2.25f);
         p.Rect(0, 3.8f, 1.6f, 0.9f, Dark, 0.1f).Rect(0, 3.35f, 2.3f, 0.2f, Dark);
-        p.Rect(0, 1.45f, 2.0f, 0.35f, b ? Green : Red, 0.15f);
         p.Line(WoodDark, 0.14f, -1.4f, 0.4f, -3.0f, 1.4f);
-        p.Gap(WoodDark, 0.14f, false, 1.4f, 0.4f, 2.4f, 1.0f, 3.0f, 1.9f);
+        if (b)
+        {
+            p.Line(WoodDark, 0.14f, 1.4f, 0.4f, 2.4f, 1.0f, 3.0f, 1.9f);
+            p.Gap(Green, 0.36f, true, -1.0f, 1.5f, 0, 1.35f, 1.0f, 1.5f, 0.8f, 0.6f);
+        }
+        else
+        {
+            p.Rect(0, 1.45f, 2.0f, 0.35f, Red, 0.15f);
+            p.Gap(WoodDark, 0.14f, false, 1.4f, 0.4f, 2.4f, 1.0f, 3.0f, 1.9f);
+        }
         p.WhenSolved().Circle(-3.4f, 4.0f, 0.2f, White).Circle(3.2f, 4.6f, 0.2f, White).Circle(2.4f, 3.2f, 0.15f, White);
         return p;
     }
@@ -298,25 +337,43 @@ public static partial class PictureBook
 
     private static PictureSketch Apple(bool b)
     {
-        var p = new PictureSketch("apple", "The apple needs its stalk!", b);
+        var p = new PictureSketch("apple", b ? "The apple lost its leaf!" : "The apple needs its stalk!", b);
         string c = b ? Green : Red;
         p.Blob(c, 0, 1.3f, 1.6f, 2.0f, 3.0f, 0.6f, 2.6f, -2.4f, 0, -3.2f, -2.6f, -2.4f, -3.0f, 0.6f, -1.6f, 2.0f);
         p.Ellipse(-1.4f, 0.6f, 0.7f, 1.2f, White, 20, outline: false);
-        p.Ellipse(1.3f, 2.6f, 1.6f, 0.7f, Green, 25);
-        p.Gap(WoodDark, 0.22f, true, 0, 1.2f, 0.1f, 2.4f, -0.4f, 3.4f);
+        if (b)
+        {
+            p.Curve(WoodDark, 0.22f, 0, 1.2f, 0.1f, 2.4f, -0.4f, 3.4f);
+            p.WithGap(g => g.Ellipse(1.15f, 2.65f, 1.6f, 0.6f, Green, 25, outline: false));
+            p.Gap(Green, 0.16f, true, 0.1f, 2.2f, 0.9f, 3.0f, 2.0f, 3.2f, 1.5f, 2.4f, 0.1f, 2.2f);
+        }
+        else
+        {
+            p.Ellipse(1.3f, 2.6f, 1.6f, 0.7f, Green, 25);
+            p.Gap(WoodDark, 0.22f, true, 0, 1.2f, 0.1f, 2.4f, -0.4f, 3.4f);
+        }
         p.WhenSolved().Circle(2.6f, -3.6f, 0.15f, Grey).Curve(Dark, 0.08f, 2.3f, -3.7f, 2.7f, -3.3f);
         return p;
     }
 
     private static PictureSketch Glasses(bool b)
     {
-        var p = new PictureSketch("glasses", "Join the two lenses!", b);
+        var p = new PictureSketch("glasses", b ? "The glasses lost an arm!" : "Join the two lenses!", b);
         string rim = b ? Red : Dark;
         p.Circle(-1.9f, 0.3f, 1.5f, rim).Circle(-1.9f, 0.3f, 1.2f, Sky);
         p.Circle(1.9f, 0.3f, 1.5f, rim).Circle(1.9f, 0.3f, 1.2f, Sky);
-        p.Line(rim, 0.18f, -3.4f, 0.6f, -4.3f, 1.2f).Line(rim, 0.18f, 3.4f, 0.6f, 4.3f, 1.2f);
+        p.Line(rim, 0.18f, -3.4f, 0.6f, -4.3f, 1.2f);
         p.Ellipse(-2.3f, 0.8f, 0.5f, 0.7f, White, 30, outline: false).Ellipse(1.5f, 0.8f, 0.5f, 0.7f, White, 30, outline: false);
-        p.Gap(rim, 0.18f, true, -0.4f, 0.6f, 0, 0.95f, 0.4f, 0.6f);
+        if (b)
+        {
+            p.Curve(rim, 0.18f, -0.4f, 0.6f, 0, 0.95f, 0.4f, 0.6f);
+            p.Gap(rim, 0.18f, true, 3.4f, 0.6f, 4.1f, 1.2f, 4.5f, 0.6f);
+        }
+        else
+        {
+            p.Line(rim, 0.18f, 3.4f, 0.6f, 4.3f, 1.2f);
+            p.Gap(rim, 0.18f, true, -0.4f, 0.6f, 0, 0.95f, 0.4f, 0.6f);
+        }
         p.WhenSolved().Star(0, 3.0f, 0.4f, Yellow);
         return p;
     }
@@ -343,7 +400,7 @@ public static partial class PictureBook
         p.Line(Dark, 0.1f, 0, 0.8f, 0, 1.3f);
         p.WithGap(g => g.Ellipse(0, 2.0f, 0.8f, 1.3f, Yellow, outline: false));
         p.Gap(Orange, 0.16f, true, 0, 1.3f, -0.6f, 2.0f, 0, 3.3f, 0.6f, 2.0f, 0, 1.3f);
-        p.WhenSolved().Circle(0, 2.1f, 1.8f, "#FFE08A44", outline: false);
+        p.WhenSolved().Circle(0, 2.1f, 2.2f, "#FFE08A40", outline: false).Circle(0, 2.1f, 1.5f, "#FFE9A8A0", outline: false);
         return p;
     }
 }

@@ -36,8 +36,8 @@ public sealed class PrincessControllerMode3 : Component, ICharacter
     /// <summary>Her running speed, units per second.</summary>
     [Brennock.Engine.Content.ValueRange(0.1, 10)] public float runSpeed = 1f;
 
-    /// <summary>Layers that turn her round when the probe in front of her face meets them: ground steps, pins, walls.</summary>
-    public LayerMask _faceHero = LayerMask.GetMask(10, 11, 19);
+    /// <summary>Layers that turn her round when the probe in front of her face meets them: ground steps, pins, stones and weights, walls.</summary>
+    public LayerMask _faceHero = LayerMask.GetMask(10, 11, 17, 19);
 
     /// <summary>Layers she can stand on.</summary>
     public LayerMask _groundMask = Physics2D.AllLayers;

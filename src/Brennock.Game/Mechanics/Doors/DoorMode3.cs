@@ -1,5 +1,6 @@
 using Brennock.Engine;
 using Brennock.Engine.Animation;
+using Brennock.Engine.Drawing;
 using Brennock.Engine.Physics;
 using Brennock.Engine.Tweens;
 using Brennock.Game.Art.Rigs;
@@ -77,6 +78,8 @@ public sealed class DoorMode3 : Component
     {
         if (_door is null) { Opened(complete); return; }
         _door.LocalMoveYTo(_door.LocalPosition.Y + LeafRise, _durationAnim).SetLink(GameObject).OnComplete(() => Opened(complete));
+        // The leaf would rise past the top of its arch: it fades as it goes, as if drawn up into the wall.
+        _door.GameObject.GetComponent<SpriteRenderer>()?.FadeTo(0, _durationAnim).SetLink(GameObject);
     }
 
     private void Opened(Action? complete)

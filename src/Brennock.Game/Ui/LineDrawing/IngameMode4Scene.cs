@@ -71,6 +71,7 @@ public static class IngameMode4Scene
 
         var caption = FlowKit.Text(canvas, "TxtCaption", "", 50, Color.White);
         caption.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 195), new Vector2(960, 80));
+        caption.AutoFit = true;
         caption.GameObject.AddComponent<PictureCaption>().Label = caption;
         slide.items.Add(caption.Transform);
         slide.offsets.Add(new Vector2(0, -400));

@@ -179,3 +179,27 @@ public class RopeTests
         Assert.Contains("anchor", e.Message);
     }
 }
+
+public class RopeGalleryTests
+{
+    [Fact]
+    public void The_gallery_hangs_its_princess_swings_its_crate_and_one_swipe_under_the_hooks_frees_her()
+    {
+        using var rt = GameRuntime.CreateHeadless(new RuntimeOptions { RethrowComponentErrors = true, Seed = 2 });
+        GameInstaller.Install(rt);
+        var host = new Brennock.Engine.Hosting.HeadlessHost(rt, render: false);
+        rt.Scenes.LoadSceneNow(RopeGallery.Name);
+        host.RunSeconds(1);
+        var princess = GameObject.FindObjectOfType<Brennock.Game.Characters.PrincessControllerMode3>()!;
+        var crate = GameObject.Find("Crate")!;
+        Assert.Equal(Brennock.Game.Characters.PrincessControllerMode3.State.Hanging, princess.CurrentState);
+        Assert.True(MathF.Abs(crate.Transform.Position.X - 2.5f) > 0.3f, "the crate swings");
+
+        var cutter = GameObject.FindObjectOfType<CutMouse>()!;
+        Assert.Equal(2, cutter.CutAlong(new Vector2(-5, 6), new Vector2(-0.2f, 6)));
+        host.RunSeconds(3);
+
+        Assert.NotEqual(Brennock.Game.Characters.PrincessControllerMode3.State.Hanging, princess.CurrentState);
+        Assert.True(princess.Transform.Position.Y < -7.5f, $"y {princess.Transform.Position.Y}");
+    }
+}
