@@ -19,6 +19,9 @@ public static class Forge
             DepthVerb.Build(content),
             RenderVerb.Build(content),
             SchemaVerb.Build(content),
+            GenerateVerb.Build(content),
+            DistanceVerb.Build(content),
+            SheetVerb.Build(content),
             PicturesVerb.Build(content),
         };
         return root.Parse(args).Invoke();

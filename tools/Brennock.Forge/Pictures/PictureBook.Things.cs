@@ -5,13 +5,23 @@ public static partial class PictureBook
 {
     private static PictureSketch Teapot(bool b)
     {
-        var p = new PictureSketch("teapot", "The teapot needs its spout!", b);
+        var p = new PictureSketch("teapot", b ? "The teapot needs its handle!" : "The teapot needs its spout!", b);
         p.Ellipse(0, -3.4f, 7.0f, 1.0f, "#E5E0F0");
         string c = b ? Teal : "#F28B6B";
         p.Ellipse(-0.4f, -1.2f, 4.4f, 3.6f, c).Ellipse(-0.4f, 0.7f, 2.4f, 0.7f, c).Circle(-0.4f, 1.2f, 0.35f, c);
-        p.Curve(c, 0.35f, -2.5f, 0.2f, -3.5f, -0.4f, -3.2f, -1.8f, -2.4f, -2.2f);
+        float[] handle = { -2.5f, 0.2f, -3.5f, -0.4f, -3.2f, -1.8f, -2.4f, -2.2f };
+        float[] spout = { 1.7f, -1.8f, 2.6f, -1.2f, 3.0f, 0, 3.6f, 0.8f };
         p.Circle(-0.4f, -1.2f, 0.5f, White);
-        p.Gap(c, 0.35f, true, 1.7f, -1.8f, 2.6f, -1.2f, 3.0f, 0, 3.6f, 0.8f);
+        if (b)
+        {
+            p.Curve(c, 0.35f, spout);
+            p.Gap(c, 0.35f, true, handle);
+        }
+        else
+        {
+            p.Curve(c, 0.35f, handle);
+            p.Gap(c, 0.35f, true, spout);
+        }
         p.WhenSolved().Curve(Grey, 0.12f, 3.8f, 1.3f, 3.5f, 2.0f, 3.9f, 2.7f);
         return p;
     }
@@ -38,8 +48,11 @@ public static partial class PictureBook
         p.RoundPoly(Red, 0.1f, -1.0f, 1.4f, 1.0f, 1.4f, 0, 2.6f);
         p.Rect(0, -3.4f, 0.8f, 1.4f, WoodDark, 0.3f);
         string sail = WoodDark;
-        p.Line(sail, 0.25f, 0, 1.8f, 2.6f, 4.4f).Line(sail, 0.25f, 0, 1.8f, -2.6f, 4.4f).Line(sail, 0.25f, 0, 1.8f, 2.6f, -0.8f);
-        p.Gap(sail, 0.25f, false, 0, 1.8f, -2.6f, -0.8f);
+        var tips = new[] { (2.6f, 4.4f), (-2.6f, 4.4f), (2.6f, -0.8f), (-2.6f, -0.8f) };
+        int gone = b ? 1 : 3;
+        for (int i = 0; i < tips.Length; i++)
+            if (i != gone) p.Line(sail, 0.25f, 0, 1.8f, tips[i].Item1, tips[i].Item2);
+        p.Gap(sail, 0.25f, false, 0, 1.8f, tips[gone].Item1, tips[gone].Item2);
         p.Circle(0, 1.8f, 0.35f, Dark);
         p.WhenSolved().Curve(White, 0.14f, -4.0f, 3.0f, -3.4f, 3.3f, -2.8f, 3.0f).Curve(White, 0.14f, 2.8f, 1.6f, 3.4f, 1.9f, 4.0f, 1.6f);
         return p;
@@ -73,26 +86,46 @@ public static partial class PictureBook
 
     private static PictureSketch Phone(bool b)
     {
-        var p = new PictureSketch("phone", "Join the phone to its handset!", b);
+        var p = new PictureSketch("phone", b ? "The phone lost its handset!" : "Join the phone to its handset!", b);
         string c = b ? Green : Red;
         p.RoundPoly(c, 0.4f, -2.6f, -4.2f, 2.6f, -4.2f, 2.0f, -1.4f, -2.0f, -1.4f);
         p.Circle(0, -2.8f, 0.9f, White);
         for (int i = 0; i < 8; i++) p.Circle(0.6f * MathF.Cos(i * 0.8f), -2.8f + 0.6f * MathF.Sin(i * 0.8f), 0.1f, Dark);
-        p.Curve(c, 0.6f, -2.6f, 2.6f, -2.6f, 3.4f, 0, 3.8f, 2.6f, 3.4f, 2.6f, 2.6f);
-        p.Gap(Dark, 0.14f, true, 2.4f, 2.4f, 3.2f, 1.6f, 2.8f, 0.8f, 3.4f, 0.2f, 3.0f, -0.6f, 2.4f, -1.6f);
+        float[] handset = { -2.6f, 2.6f, -2.6f, 3.4f, 0, 3.8f, 2.6f, 3.4f, 2.6f, 2.6f };
+        float[] cord = { 2.4f, 2.4f, 3.2f, 1.6f, 2.8f, 0.8f, 3.4f, 0.2f, 3.0f, -0.6f, 2.4f, -1.6f };
+        if (b)
+        {
+            p.Curve(Dark, 0.14f, cord);
+            p.Gap(c, 0.6f, true, handset);
+        }
+        else
+        {
+            p.Curve(c, 0.6f, handset);
+            p.Gap(Dark, 0.14f, true, cord);
+        }
         p.WhenSolved().Curve(Dark, 0.1f, -3.4f, 3.4f, -3.8f, 4.0f).Curve(Dark, 0.1f, 3.4f, 4.2f, 3.8f, 4.8f);
         return p;
     }
 
     private static PictureSketch House(bool b)
     {
-        var p = new PictureSketch("house", "Draw the smoke from the chimney!", b, "#EAF6FF");
+        var p = new PictureSketch("house", b ? "The house needs its door!" : "Draw the smoke from the chimney!", b, "#EAF6FF");
         Ground(p);
         p.Rect(0, -2.4f, 5.4f, 3.8f, b ? "#FFE9B5" : Cream);
         p.RoundPoly(b ? Blue : Red, 0.2f, -3.2f, -0.4f, 3.2f, -0.4f, 0, 2.6f);
         p.Rect(1.8f, 1.4f, 0.8f, 1.8f, "#C96F4A");
-        p.Rect(-1.3f, -3.0f, 1.2f, 2.2f, WoodDark, 0.1f).Rect(1.1f, -2.0f, 1.2f, 1.1f, Sky);
-        p.Gap(Grey, 0.3f, true, 1.8f, 2.5f, 1.2f, 3.2f, 1.9f, 3.9f, 1.3f, 4.6f, 2.0f, 5.2f);
+        p.Rect(1.1f, -2.0f, 1.2f, 1.1f, Sky);
+        if (b)
+        {
+            p.Curve(Grey, 0.3f, 1.8f, 2.5f, 1.2f, 3.2f, 1.9f, 3.9f, 1.3f, 4.6f, 2.0f, 5.2f);
+            p.WithGap(g => g.Rect(-1.3f, -3.0f, 1.2f, 2.2f, WoodDark, 0.1f, outline: false));
+            p.Gap(Dark, 0.12f, false, -1.9f, -4.1f, -1.9f, -1.9f, -0.7f, -1.9f, -0.7f, -4.1f);
+        }
+        else
+        {
+            p.Rect(-1.3f, -3.0f, 1.2f, 2.2f, WoodDark, 0.1f);
+            p.Gap(Grey, 0.3f, true, 1.8f, 2.5f, 1.2f, 3.2f, 1.9f, 3.9f, 1.3f, 4.6f, 2.0f, 5.2f);
+        }
         p.WhenSolved().Circle(-1.3f, -3.0f, 0.1f, Yellow).Rect(1.1f, -2.0f, 1.0f, 0.9f, "#FFE08A", outline: false);
         return p;
     }
@@ -161,28 +194,44 @@ public static partial class PictureBook
 
     private static PictureSketch Rocket(bool b)
     {
-        var p = new PictureSketch("rocket", "Fire the rocket: draw its flame!", b, "#2F2A44");
+        var p = new PictureSketch("rocket", b ? "The rocket lost a fin!" : "Fire the rocket: draw its flame!", b, "#2F2A44");
         string c = b ? Metal : White;
         p.Blob(c, 0, 4.8f, 1.2f, 2.6f, 1.2f, -1.4f, -1.2f, -1.4f, -1.2f, 2.6f);
         p.Circle(0, 1.6f, 0.6f, Sky);
-        p.Poly(Red, 1.2f, -0.4f, 2.2f, -2.2f, 1.2f, -1.4f).Poly(Red, -1.2f, -0.4f, -2.2f, -2.2f, -1.2f, -1.4f);
+        p.Poly(Red, -1.2f, -0.4f, -2.2f, -2.2f, -1.2f, -1.4f);
+        if (!b) p.Poly(Red, 1.2f, -0.4f, 2.2f, -2.2f, 1.2f, -1.4f);
         p.Rect(0, -1.6f, 1.6f, 0.5f, MetalDark, 0.1f);
-        p.Gap(Orange, 0.2f, false, -0.7f, -1.9f, 0, -4.6f, 0.7f, -1.9f);
-        p.WithGap(g => g.Poly(Yellow, -0.45f, -2.0f, 0, -3.6f, 0.45f, -2.0f));
+        if (b)
+        {
+            p.Poly(Orange, -0.7f, -1.9f, 0, -4.6f, 0.7f, -1.9f).Poly(Yellow, -0.45f, -2.0f, 0, -3.6f, 0.45f, -2.0f);
+            p.WithGap(g => g.FlatPoly(Red, 1.2f, -0.4f, 2.2f, -2.2f, 1.2f, -1.4f));
+            p.Gap(Red, 0.14f, false, 1.2f, -0.4f, 2.2f, -2.2f, 1.2f, -1.4f);
+        }
+        else
+        {
+            p.Gap(Orange, 0.2f, false, -0.7f, -1.9f, 0, -4.6f, 0.7f, -1.9f);
+            p.WithGap(g => g.Poly(Yellow, -0.45f, -2.0f, 0, -3.6f, 0.45f, -2.0f));
+        }
         p.WhenSolved().Star(-3.4f, 3.6f, 0.3f, Yellow).Star(3.2f, 0.6f, 0.25f, Yellow).Star(-2.6f, -3.0f, 0.2f, Yellow);
         return p;
     }
 
     private static PictureSketch Guitar(bool b)
     {
-        var p = new PictureSketch("guitar", "The guitar is missing a string!", b);
+        var p = new PictureSketch("guitar", b ? "Draw the guitar's sound hole!" : "The guitar is missing a string!", b);
         string c = b ? Red : Wood;
         p.Circle(0, -2.8f, 2.0f, c).Circle(0, -0.8f, 1.5f, c);
-        p.Circle(0, -1.6f, 0.6f, Dark);
+        if (!b) p.Circle(0, -1.6f, 0.6f, Dark);
         p.Rect(0, 2.4f, 0.8f, 4.6f, WoodDark, 0.1f).Rect(0, 5.0f, 1.2f, 1.0f, WoodDark, 0.2f);
         p.Rect(0, -3.6f, 1.4f, 0.3f, Dark);
         p.Line(Grey, 0.05f, -0.25f, -3.6f, -0.25f, 4.6f).Line(Grey, 0.05f, 0.25f, -3.6f, 0.25f, 4.6f);
-        p.Gap(Grey, 0.05f, false, 0, -3.6f, 0, 4.6f);
+        if (b)
+        {
+            p.Line(Grey, 0.05f, 0, -3.6f, 0, 4.6f);
+            p.WithGap(g => g.Circle(0, -1.6f, 0.6f, Dark, outline: false));
+            p.Gap(Dark, 0.14f, true, Ring(0, -1.6f, 0.62f));
+        }
+        else p.Gap(Grey, 0.05f, false, 0, -3.6f, 0, 4.6f);
         p.WhenSolved().Ellipse(2.6f, 2.4f, 0.6f, 0.45f, Dark, -20).Line(Dark, 0.1f, 2.85f, 2.5f, 2.85f, 4.0f);
         return p;
     }

@@ -41,6 +41,19 @@ public static partial class PictureBook
             .ToList();
     }
 
+    /// <summary>Points round a circle, closed, starting at its top (a loop the player traces).</summary>
+    private static float[] Ring(float cx, float cy, float r, int n = 9)
+    {
+        var xy = new float[n * 2];
+        for (int k = 0; k < n; k++)
+        {
+            float t = MathF.PI / 2 - k * 2 * MathF.PI / (n - 1);
+            xy[k * 2] = cx + r * MathF.Cos(t);
+            xy[k * 2 + 1] = cy + r * MathF.Sin(t);
+        }
+        return xy;
+    }
+
     private static PictureSketch Ground(PictureSketch p, string color = "#79C24A") =>
         p.Rect(0, -4.9f, 9.2f, 1.2f, color, 0.4f);
 
@@ -169,17 +182,32 @@ public static partial class PictureBook
 
     private static PictureSketch Flower(bool b)
     {
-        var p = new PictureSketch("flower", "The flower needs a stem!", b);
+        var p = new PictureSketch("flower", b ? "The flower lost a petal!" : "The flower needs a stem!", b);
         Ground(p);
         string petal = b ? Pink : Yellow;
+        float[] stem = { 0.4f, 1.7f, -0.2f, 0, 0.3f, -2.2f, 0, -4.2f };
+        if (b) p.Curve(Green, 0.3f, stem);
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3;
-            p.Circle(0.4f + 0.9f * MathF.Cos(a), 2.6f + 0.9f * MathF.Sin(a), 0.65f, petal);
+            if (!(b && i == 1)) p.Circle(0.4f + 0.9f * MathF.Cos(a), 2.6f + 0.9f * MathF.Sin(a), 0.65f, petal);
         }
         p.Circle(0.4f, 2.6f, 0.6f, Orange);
         p.Ellipse(-1.2f, -2.4f, 1.4f, 0.6f, Green, 25).Ellipse(1.3f, -3.0f, 1.4f, 0.6f, Green, -25);
-        p.Gap(Green, 0.3f, true, 0.4f, 1.7f, -0.2f, 0, 0.3f, -2.2f, 0, -4.2f);
+        if (b)
+        {
+            float cx = 0.4f + 0.9f * MathF.Cos(MathF.PI / 3), cy = 2.6f + 0.9f * MathF.Sin(MathF.PI / 3);
+            p.WithGap(g => g.Circle(cx, cy, 0.62f, petal, outline: false));
+            var ring = new float[18];
+            for (int k = 0; k < 9; k++)
+            {
+                float t = -MathF.PI / 2 + k * MathF.PI / 4;
+                ring[k * 2] = cx + 0.62f * MathF.Cos(t);
+                ring[k * 2 + 1] = cy + 0.62f * MathF.Sin(t);
+            }
+            p.Gap(petal, 0.14f, true, ring);
+        }
+        else p.Gap(Green, 0.3f, true, stem);
         p.WhenSolved().Ellipse(-3.0f, 2.8f, 0.6f, 0.4f, Purple).Ellipse(-2.6f, 2.8f, 0.6f, 0.4f, Purple);
         return p;
     }
@@ -199,7 +227,7 @@ public static partial class PictureBook
 
     private static PictureSketch Cat(bool b)
     {
-        var p = new PictureSketch("cat", "The cat lost its tail!", b);
+        var p = new PictureSketch("cat", b ? "Give the cat its whiskers!" : "The cat lost its tail!", b);
         Ground(p);
         string fur = b ? Grey : Orange;
         p.Ellipse(0, -2.4f, 3.6f, 2.6f, fur);
@@ -207,7 +235,13 @@ public static partial class PictureBook
         p.Poly(fur, -2.6f, 0.8f, -2.2f, 2.2f, -1.6f, 1.3f).Poly(fur, -0.3f, 0.8f, -0.6f, 2.2f, -1.2f, 1.3f);
         p.Circle(-1.9f, 0.2f, 0.18f, Dark).Circle(-0.9f, 0.2f, 0.18f, Dark).Poly(Pink, -1.55f, -0.3f, -1.25f, -0.3f, -1.4f, -0.5f);
         p.Ellipse(-0.8f, -3.6f, 0.9f, 0.5f, fur).Ellipse(0.8f, -3.6f, 0.9f, 0.5f, fur);
-        p.Gap(fur, 0.35f, true, 1.7f, -2.6f, 2.8f, -2.2f, 3.2f, -0.8f, 2.6f, 0.4f);
+        if (b)
+        {
+            p.Curve(fur, 0.35f, 1.7f, -2.6f, 2.8f, -2.2f, 3.2f, -0.8f, 2.6f, 0.4f);
+            p.Line(Dark, 0.07f, -2.0f, -0.45f, -3.3f, -0.3f);
+            p.Gap(Dark, 0.07f, false, -0.8f, -0.45f, 0.5f, -0.3f);
+        }
+        else p.Gap(fur, 0.35f, true, 1.7f, -2.6f, 2.8f, -2.2f, 3.2f, -0.8f, 2.6f, 0.4f);
         p.WhenSolved().Heart(1.0f, 1.4f, 0.8f, 0.7f, Pink);
         return p;
     }
@@ -273,14 +307,22 @@ public static partial class PictureBook
 
     private static PictureSketch Swing(bool b)
     {
-        var p = new PictureSketch("swing", "The swing is missing a rope!", b);
+        var p = new PictureSketch("swing", b ? "The swing needs a seat!" : "The swing is missing a rope!", b);
         Ground(p);
         p.Rect(-3.6f, -0.3f, 0.8f, 9.0f, WoodDark, 0.2f);
         p.Rect(-0.4f, 4.0f, 7.6f, 0.7f, Wood, 0.3f);
         p.Blob(Green, -3.0f, 4.4f, -1.0f, 5.4f, 2.0f, 5.4f, 3.6f, 4.4f, 1.0f, 4.8f);
         p.Line(Dark, 0.1f, -1.6f, 3.65f, -1.6f, -2.0f);
-        p.Rect(-0.45f, -2.1f, 2.9f, 0.35f, b ? Red : Wood, 0.1f);
-        p.Gap(Dark, 0.1f, false, 0.7f, 3.65f, 0.7f, -2.0f);
+        if (b)
+        {
+            p.Line(Dark, 0.1f, 0.7f, 3.65f, 0.7f, -2.0f);
+            p.Gap(Red, 0.35f, false, -1.85f, -2.1f, 0.95f, -2.1f);
+        }
+        else
+        {
+            p.Rect(-0.45f, -2.1f, 2.9f, 0.35f, Wood, 0.1f);
+            p.Gap(Dark, 0.1f, false, 0.7f, 3.65f, 0.7f, -2.0f);
+        }
         p.WhenSolved().Circle(-0.45f, -0.8f, 0.6f, Skin).Rect(-0.45f, -1.6f, 0.8f, 0.8f, Purple, 0.2f);
         return p;
     }
@@ -324,13 +366,21 @@ public static partial class PictureBook
 
     private static PictureSketch Fishing(bool b)
     {
-        var p = new PictureSketch("fishing", "Cast the fishing line!", b, "#EAF6FF");
+        var p = new PictureSketch("fishing", b ? "The angler lost his rod!" : "Cast the fishing line!", b, "#EAF6FF");
         p.Rect(0, -3.8f, 9.2f, 3.4f, Blue, 0.4f);
         p.Rect(-3.0f, -1.3f, 3.2f, 0.5f, Wood, 0.1f);
         p.Circle(-3.4f, 0.2f, 0.55f, Skin).Rect(-3.4f, -0.7f, 0.8f, 1.0f, b ? Red : Green, 0.3f);
-        p.Line(WoodDark, 0.12f, -3.0f, -0.5f, 1.4f, 3.6f);
         p.Ellipse(2.0f, -3.8f, 1.6f, 0.8f, Orange).Poly(Orange, 2.7f, -3.8f, 3.3f, -3.4f, 3.3f, -4.2f).Circle(1.6f, -3.7f, 0.1f, Dark);
-        p.Gap(Grey, 0.07f, true, 1.4f, 3.6f, 1.7f, 1.0f, 1.5f, -1.4f, 1.3f, -3.6f);
+        if (b)
+        {
+            p.Curve(Grey, 0.07f, 1.4f, 3.6f, 1.7f, 1.0f, 1.5f, -1.4f, 1.3f, -3.6f);
+            p.Gap(WoodDark, 0.12f, false, -3.0f, -0.5f, 1.4f, 3.6f);
+        }
+        else
+        {
+            p.Line(WoodDark, 0.12f, -3.0f, -0.5f, 1.4f, 3.6f);
+            p.Gap(Grey, 0.07f, true, 1.4f, 3.6f, 1.7f, 1.0f, 1.5f, -1.4f, 1.3f, -3.6f);
+        }
         p.WhenSolved().Circle(1.2f, -2.8f, 0.15f, White).Circle(1.0f, -2.3f, 0.1f, White);
         return p;
     }
@@ -380,12 +430,21 @@ public static partial class PictureBook
 
     private static PictureSketch Envelope(bool b)
     {
-        var p = new PictureSketch("envelope", "Fold the envelope's flap!", b, "#FFF0F6");
+        var p = new PictureSketch("envelope", b ? "Stick the stamp on the envelope!" : "Fold the envelope's flap!", b, "#FFF0F6");
         string c = b ? "#FFE9B5" : White;
         p.Rect(0, -0.2f, 7.0f, 4.6f, c, 0.2f);
         p.Line(Grey, 0.08f, -3.4f, -2.4f, -0.4f, 0.2f).Line(Grey, 0.08f, 3.4f, -2.4f, 0.4f, 0.2f);
-        p.Rect(2.6f, 1.2f, 1.0f, 1.2f, b ? Green : Red, 0.1f);
-        p.Gap(Grey, 0.12f, false, -3.4f, 2.0f, 0, -0.6f, 3.4f, 2.0f);
+        if (b)
+        {
+            p.Line(Grey, 0.12f, -3.4f, 2.0f, 0, -0.6f, 3.4f, 2.0f);
+            p.WithGap(g => g.Rect(2.6f, 1.2f, 1.0f, 1.2f, Green, 0.1f, outline: false));
+            p.Gap(WoodDark, 0.1f, false, 2.1f, 1.8f, 3.1f, 1.8f, 3.1f, 0.6f, 2.1f, 0.6f, 2.1f, 1.8f);
+        }
+        else
+        {
+            p.Rect(2.6f, 1.2f, 1.0f, 1.2f, Red, 0.1f);
+            p.Gap(Grey, 0.12f, false, -3.4f, 2.0f, 0, -0.6f, 3.4f, 2.0f);
+        }
         p.WhenSolved().Heart(0, -0.9f, 1.0f, 0.9f, Red);
         return p;
     }

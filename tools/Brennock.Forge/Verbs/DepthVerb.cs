@@ -15,8 +15,15 @@ public static class DepthVerb
         var glob = new Argument<string?>("glob") { Description = "Levels to probe: \"Map1-lv1*\", \"treasure\", \"treasure:2*\", \"MapMode2/Map1-lv25*\" (default: every mode's levels)", Arity = ArgumentArity.ZeroOrOne };
         var write = new Option<bool>("--write") { Description = "Write the figures into the levels and docs/level-depth.md" };
         var orders = new Option<int>("--orders") { Description = "Most orders of the pins played at each pace", DefaultValueFactory = _ => 24 };
-        var cmd = new Command("depth", "Probe levels and record their depth figures") { glob, write, orders };
-        cmd.SetAction(r => Forge.Guard(w => Run(w, r.GetValue(content), r.GetValue(glob), r.GetValue(write), r.GetValue(orders))));
+        var table = new Option<bool>("--table") { Description = "Only rewrite docs/level-depth.md from the figures already in the levels (after a merge), probing nothing" };
+        var cmd = new Command("depth", "Probe levels and record their depth figures") { glob, write, orders, table };
+        cmd.SetAction(r => Forge.Guard(w =>
+        {
+            if (!r.GetValue(table)) return Run(w, r.GetValue(content), r.GetValue(glob), r.GetValue(write), r.GetValue(orders));
+            WriteTable(ContentFolder.Locate(r.GetValue(content)));
+            w.WriteLine("wrote docs/level-depth.md");
+            return 0;
+        }));
         return cmd;
     }
 

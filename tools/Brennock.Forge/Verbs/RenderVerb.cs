@@ -35,6 +35,16 @@ public static class RenderVerb
     /// <summary>Plays <paramref name="actions"/>, runs until <paramref name="seconds"/> of game time and paints the last frame.</summary>
     public static void Render(LevelRef level, string path, double seconds, IReadOnlyList<LevelAction> actions, int seed = 1)
     {
+        using var bitmap = Paint(level, seconds, actions, seed);
+        using var image = SkiaSharp.SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(path);
+        data.SaveTo(file);
+    }
+
+    /// <summary>The level's picture after <paramref name="actions"/> and <paramref name="seconds"/> of game time.</summary>
+    public static SkiaSharp.SKBitmap Paint(LevelRef level, double seconds, IReadOnlyList<LevelAction> actions, int seed = 1)
+    {
         if (!File.Exists(level.FilePath)) throw new ForgeException($"{level.DisplayName}: no such level in {level.ContentRoot}");
         var backend = new RecordingDrawBackend();
         using var runtime = GameRuntime.CreateHeadless(new RuntimeOptions { ContentRoot = level.ContentRoot, DrawBackend = backend, Seed = seed });
@@ -49,6 +59,6 @@ public static class RenderVerb
         runtime.Render();
         if (input.Error is { } err) throw new ForgeException(err);
         using var painter = new DrawListPainter();
-        painter.SavePng(path, backend.LastFrame, backend.LastView);
+        return painter.Paint(backend.LastFrame, backend.LastView);
     }
 }

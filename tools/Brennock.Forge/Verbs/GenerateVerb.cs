@@ -1,0 +1,116 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using Brennock.Forge.Generating;
+using Brennock.Forge.Levels;
+using Spectre.Console;
+
+namespace Brennock.Forge.Verbs;
+
+/// <summary>
+/// `generate FROM [TO] [--seed N] [--budget N] [--workers N]`: composes levels for the normal line's slots FROM..TO,
+/// keeps only those the solver wins, the gate passes and that differ from every level of the line, and writes each
+/// kept one as Map/Map1-lvN.json with its line in Data/IconMapLv.json. Exit 1 when a slot spends its budget.
+/// </summary>
+public static class GenerateVerb
+{
+    public static Command Build(Option<string?> content)
+    {
+        var from = new Argument<int>("from") { Description = "First level number to make" };
+        var to = new Argument<int?>("to") { Description = "Last level number to make (default: FROM)", Arity = ArgumentArity.ZeroOrOne };
+        var seed = new Option<int>("--seed") { Description = "Seed of the run: the same seed makes the same levels", DefaultValueFactory = _ => 1 };
+        var budget = new Option<int>("--budget") { Description = "Candidates a slot may try before the run stops", DefaultValueFactory = _ => 48 };
+        var workers = new Option<int>("--workers") { Description = "Candidates judged at once (default: every core)", DefaultValueFactory = _ => Environment.ProcessorCount };
+        var cmd = new Command("generate", "Make levels for the normal line from the parts library") { from, to, seed, budget, workers };
+        cmd.SetAction(r => Forge.Guard(w => Run(w, r.GetValue(content), r.GetValue(from), r.GetValue(to) ?? r.GetValue(from), r.GetValue(seed), r.GetValue(budget), r.GetValue(workers))));
+        return cmd;
+    }
+
+    private static int Run(TextWriter output, string? contentDir, int from, int to, int seed, int budget, int workers)
+    {
+        if (from < 1 || to < from) throw new ForgeException($"the slots run from a level number of at least 1 up to one no smaller, got {from}..{to}");
+        if (budget < 1) throw new ForgeException($"--budget must be at least 1, got {budget}");
+        if (workers < 1) throw new ForgeException($"--workers must be at least 1, got {workers}");
+        var root = ContentFolder.Locate(contentDir);
+        var line = LevelRef.All(root).Where(l => l.Number < from || l.Number > to)
+            .Select(l => LineLevel.Of(l.Number, File.ReadAllText(l.FilePath))).ToList();
+        var judge = new CandidateJudge(Path.Combine(root, "Data"));
+        var generator = new LineGenerator(new LaneLibrary(), judge) { Seed = seed, Budget = budget, Parallel = workers };
+        var iconMap = Path.Combine(root, "Data", "IconMapLv.json");
+        var clock = Stopwatch.StartNew();
+        GenerationResult result = null!;
+        int accepted = 0, rejected = 0;
+        var reasons = new Dictionary<Rejection, int>();
+        var gate = new object();
+        AnsiConsole.Progress()
+            .AutoClear(false)
+            .Columns(new TaskDescriptionColumn { Alignment = Justify.Left }, new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn())
+            .Start(ctx =>
+            {
+                var task = ctx.AddTask(Describe(0, 0, reasons), maxValue: to - from + 1);
+                result = generator.Run(Enumerable.Range(from, to - from + 1), line,
+                    judged: v =>
+                    {
+                        lock (gate)
+                        {
+                            if (!v.Accepted) { rejected++; reasons[v.Reason!.Value] = reasons.GetValueOrDefault(v.Reason!.Value) + 1; }
+                            task.Description = Describe(accepted, rejected, reasons);
+                        }
+                    },
+                    kept: v =>
+                    {
+                        lock (gate)
+                        {
+                            accepted++;
+                            File.WriteAllText(new LevelRef(root, v.Level).FilePath, v.Document);
+                            File.WriteAllText(iconMap, IconMapLines.Set(File.ReadAllText(iconMap), v.Level, v.Prize));
+                            task.Increment(1);
+                            task.Description = Describe(accepted, rejected, reasons);
+                        }
+                    });
+            });
+        clock.Stop();
+        if (result.Kept.Count > 0) DepthVerb.WriteTable(root);
+        output.WriteLine(GenerationSummary.Describe(result, clock.Elapsed, workers));
+        foreach (var fault in result.Faults) output.WriteLine($"generator fault: {fault}");
+        if (result.StopReason is not null || result.Faults.Count > 0)
+        {
+            if (result.StopReason is not null) output.WriteLine($"stopped: {result.StopReason}");
+            return 1;
+        }
+        return 0;
+    }
+
+    private static string Describe(int accepted, int rejected, Dictionary<Rejection, int> reasons)
+    {
+        var top = reasons.OrderByDescending(r => r.Value).Take(3).Select(r => $"{r.Key.Describe()} {r.Value}");
+        return Markup.Escape($"kept {accepted}, refused {rejected}" + (reasons.Count > 0 ? $" ({string.Join(", ", top)})" : ""));
+    }
+}
+
+/// <summary>The generator's closing lines: speed, acceptance, and how the kept levels' figures spread.</summary>
+public static class GenerationSummary
+{
+    public static string Describe(GenerationResult result, TimeSpan wall, int workers)
+    {
+        var kept = result.Kept;
+        int candidates = result.Verdicts.Count;
+        double hours = Math.Max(wall.TotalHours, 1e-9);
+        var lines = new List<string>
+        {
+            string.Create(CultureInfo.InvariantCulture,
+                $"{kept.Count} levels kept of {candidates} candidates ({(candidates == 0 ? 0 : (double)kept.Count / candidates):0%}) in {wall.TotalMinutes:0.0} min on {workers} workers: {kept.Count / hours:0} levels an hour"),
+        };
+        if (result.Reasons.Count > 0)
+            lines.Add("refused: " + string.Join(", ", result.Reasons.Select(r => $"{r.Reason.Describe()} {r.Count}")));
+        if (kept.Count > 0)
+        {
+            var depth = kept.Select(v => v.Depth!).ToList();
+            lines.Add("fewest pulls that win: " + string.Join(", ", depth.GroupBy(d => d.FewestMoves ?? 0).OrderBy(g => g.Key).Select(g => $"{g.Key}: {g.Count()}")));
+            lines.Add("plays won: " + string.Join(", ", depth.GroupBy(d => (int)Math.Floor(d.WinShare * 10)).OrderBy(g => g.Key)
+                .Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key * 10}–{g.Key * 10 + 10}%: {g.Count()}"))));
+            lines.Add("order matters: " + depth.Count(d => d.OrderMatters) + "/" + depth.Count);
+        }
+        return string.Join("\n", lines);
+    }
+}
