@@ -167,6 +167,8 @@ public static class MainMenuScene
         menu.SettingPanel = popup;
         menu.SoundToggle = Row(popup.Panel!, "Sound", 250);
         menu.MusicToggle = Row(popup.Panel!, "Music", 400);
+        VolumeSlider.Build(popup.Panel!, VolumeSlider.Channel.Sound, 820, 250);
+        VolumeSlider.Build(popup.Panel!, VolumeSlider.Channel.Music, 820, 400);
         menu.ExitSettingBtn = FlowKit.Button(popup.Panel!, "ExitSetting", "OK", FrameStyle.ButtonGreen, new Vector2(340, 130));
         menu.ExitSettingBtn.At(new Vector2(0.5f, 1), new Vector2(0, -100));
     }

@@ -187,6 +187,8 @@ public static class EndScreens
         var panel = popup.Panel!;
         popup.SoundToggle = ToggleRow(panel, "Sound", 220);
         popup.MusicToggle = ToggleRow(panel, "Music", 360);
+        Flow.VolumeSlider.Build(panel, Flow.VolumeSlider.Channel.Sound, 860, 220);
+        Flow.VolumeSlider.Build(panel, Flow.VolumeSlider.Channel.Music, 860, 360);
         popup.ResumeBtn = FlowKit.Button(panel, "ResumeBtn", "RESUME", FrameStyle.ButtonGreen, new Vector2(560, 170), UiIcon.Play, 76);
         popup.ResumeBtn.At(new Vector2(0.5f, 1), new Vector2(0, -300));
         var replay = FlowKit.Button(panel, "ReplayLevelNormalBtn", "REPLAY", FrameStyle.ButtonOrange, new Vector2(360, 130), UiIcon.Replay, 52);
