@@ -38,15 +38,13 @@ public sealed class VolumeSlider : Component
     }
 
     /// <summary>
-    /// A slider between a settings row's label (on the left) and its switch (on the right) of a panel
-    /// <paramref name="panelWidth"/> wide, at height <paramref name="y"/> from the panel's top.
+    /// A slider <paramref name="width"/> wide whose left end's middle sits at <paramref name="leftMiddle"/> (pixels
+    /// from the panel's top-left).
     /// </summary>
-    public static VolumeSlider Build(Component panel, Channel of, float panelWidth, float y)
+    public static VolumeSlider Build(Component panel, Channel of, Vector2 leftMiddle, float width)
     {
-        const float Left = 290, Right = 310;
-        float width = Math.Max(120, panelWidth - Left - Right);
         var track = UiFactory.CreateImage(of + "Volume", panel, new Color(214, 205, 226), 16);
-        track.RectTransform!.Place(Vector2.Zero, new Vector2(Left, y), new Vector2(width, 30), new Vector2(0, 0.5f));
+        track.RectTransform!.Place(Vector2.Zero, leftMiddle, new Vector2(Math.Max(120, width), 30), new Vector2(0, 0.5f));
         var fill = UiFactory.CreateImage("Fill", track, new Color(88, 204, 2), 16);
         fill.RectTransform!.Stretch();
         fill.RaycastTarget = false;
