@@ -71,14 +71,21 @@ public static partial class PictureBook
 
     private static PictureSketch Mouse(bool b)
     {
-        var p = new PictureSketch("mouse", "Give the mouse its long tail!", b);
+        var p = new PictureSketch("mouse", b ? "The mouse lost an ear!" : "Give the mouse its long tail!", b);
         Ground(p);
         string fur = b ? "#B9A896" : Grey;
         p.Ellipse(-0.6f, -3.0f, 4.0f, 2.2f, fur);
         p.Poly(fur, -2.4f, -2.2f, -4.2f, -3.4f, -2.4f, -3.8f);
-        p.Circle(-2.0f, -1.9f, 0.7f, fur).Circle(-2.0f, -1.9f, 0.4f, Pink, outline: false);
+        if (!b) p.Circle(-2.0f, -1.9f, 0.7f, fur).Circle(-2.0f, -1.9f, 0.4f, Pink, outline: false);
         p.Circle(-3.2f, -2.8f, 0.12f, Dark).Circle(-4.2f, -3.4f, 0.15f, Pink);
-        p.Gap(fur, 0.14f, true, 1.4f, -3.0f, 2.6f, -2.2f, 3.4f, -0.8f, 2.6f, 0.4f, 3.2f, 1.8f);
+        float[] tail = { 1.4f, -3.0f, 2.6f, -2.2f, 3.4f, -0.8f, 2.6f, 0.4f, 3.2f, 1.8f };
+        if (b)
+        {
+            p.Curve(fur, 0.14f, tail);
+            p.WithGap(g => g.Circle(-2.0f, -1.9f, 0.68f, fur, outline: false).Circle(-2.0f, -1.9f, 0.4f, Pink, outline: false));
+            p.Gap("#8A7A6A", 0.12f, true, Ring(-2.0f, -1.9f, 0.7f));
+        }
+        else p.Gap(fur, 0.14f, true, tail);
         p.WhenSolved().Poly(Yellow, 2.6f, -4.2f, 4.2f, -4.2f, 4.2f, -3.0f).Circle(3.6f, -3.8f, 0.15f, "#E0941C");
         return p;
     }
@@ -159,13 +166,19 @@ public static partial class PictureBook
 
     private static PictureSketch Cherries(bool b)
     {
-        var p = new PictureSketch("cherries", "Join the cherries to their stalks!", b);
+        var p = new PictureSketch("cherries", b ? "The cherries lost their leaf!" : "Join the cherries to their stalks!", b);
         string c = b ? "#B8324A" : Red;
         p.Circle(-1.6f, -2.0f, 1.3f, c).Circle(1.8f, -2.4f, 1.3f, c);
         p.Ellipse(-2.0f, -1.5f, 0.4f, 0.6f, White, 30, outline: false).Ellipse(1.4f, -1.9f, 0.4f, 0.6f, White, 30, outline: false);
-        p.Ellipse(1.4f, 3.4f, 2.2f, 0.9f, Green, -20);
+        if (!b) p.Ellipse(1.4f, 3.4f, 2.2f, 0.9f, Green, -20);
         p.Curve(Green, 0.16f, -1.6f, -0.8f, -1.0f, 1.4f, 0.4f, 3.2f);
-        p.Gap(Green, 0.16f, true, 1.8f, -1.2f, 1.4f, 1.0f, 0.4f, 3.2f);
+        if (b)
+        {
+            p.Curve(Green, 0.16f, 1.8f, -1.2f, 1.4f, 1.0f, 0.4f, 3.2f);
+            p.WithGap(g => g.Ellipse(1.4f, 3.4f, 2.1f, 0.8f, Green, -20, outline: false));
+            p.Gap("#5E9E32", 0.14f, true, 0.4f, 3.3f, 1.2f, 4.0f, 2.4f, 3.6f, 1.6f, 2.9f, 0.4f, 3.3f);
+        }
+        else p.Gap(Green, 0.16f, true, 1.8f, -1.2f, 1.4f, 1.0f, 0.4f, 3.2f);
         p.WhenSolved().Star(-3.2f, 3.4f, 0.35f, Yellow).Star(3.4f, 0.6f, 0.3f, Yellow);
         return p;
     }

@@ -114,6 +114,18 @@ public sealed class Rope : Component, IDrawable, Characters.IRopeHold
         }
     }
 
+    /// <summary>The unit direction square to the rope at <see cref="MiddlePoint"/> (level when the rope has no links).</summary>
+    public Vector2 MiddleAcross
+    {
+        get
+        {
+            if (_links.Count == 0) return Vector2.UnitX;
+            var mid = _links[_links.Count / 2];
+            var along = mid.BottomEnd - mid.TopEnd;
+            return along.LengthSquared() < 1e-8f ? Vector2.UnitX : Vector2.Normalize(new Vector2(-along.Y, along.X));
+        }
+    }
+
     private void Build()
     {
         if (_built || anchor is null) return;

@@ -5,11 +5,14 @@ using Brennock.Game.Mechanics.Ropes;
 
 namespace Brennock.Game.Play.Scripting;
 
-/// <summary>The finger's path of a scripted cut: a quick level swipe across the rope's middle, as a player slashes it.</summary>
+/// <summary>
+/// The finger's path of a scripted cut: a quick short slash across the rope's middle link, square to it, so it parts
+/// the named rope and not a neighbour hanging close by (a player's long swipe may cut both).
+/// </summary>
 public static class RopeCut
 {
     /// <summary>Half the swipe's length, units.</summary>
-    public const float Reach = 0.9f;
+    public const float Reach = 0.4f;
 
     /// <summary>Seconds the swipe takes.</summary>
     public const double Seconds = 0.12;
@@ -27,8 +30,9 @@ public static class RopeCut
             throw new LevelScriptException($"rope \"{rope.GameObject.Name}\" is already cut");
         }
         var at = rope.MiddlePoint;
-        var from = runtime.WorldToScreen(at - new Vector2(Reach, 0));
-        var to = runtime.WorldToScreen(at + new Vector2(Reach, 0));
+        var across = rope.MiddleAcross;
+        var from = runtime.WorldToScreen(at - across * Reach);
+        var to = runtime.WorldToScreen(at + across * Reach);
         return Gesture.Drag(from, to, t, Seconds);
     }
 }
