@@ -28,14 +28,19 @@ public static partial class PictureBook
 
     private static PictureSketch Car(bool b)
     {
-        var p = new PictureSketch("car", "The car lost a wheel!", b, "#EAF6FF");
+        var p = new PictureSketch("car", b ? "Draw the line of the car's door!" : "The car lost a wheel!", b, "#EAF6FF");
         Ground(p, Grey);
         string c = b ? Yellow : Red;
         p.RoundPoly(c, 0.4f, -3.8f, -3.0f, 3.8f, -3.0f, 3.8f, -1.2f, 2.0f, -1.0f, 1.0f, 0.8f, -2.0f, 0.8f, -3.0f, -1.0f, -3.8f, -1.2f);
         p.RoundPoly(Sky, 0.2f, -1.8f, 0.4f, -0.5f, 0.4f, -0.5f, -0.9f, -2.6f, -0.9f).RoundPoly(Sky, 0.2f, 0, 0.4f, 0.9f, 0.4f, 1.6f, -0.9f, 0, -0.9f);
         p.Circle(-2.2f, -3.1f, 0.9f, Dark).Circle(-2.2f, -3.1f, 0.4f, Grey);
         p.Circle(3.6f, -1.8f, 0.25f, Yellow);
-        p.Gap(Dark, 0.3f, true, 2.2f, -2.3f, 1.55f, -2.55f, 1.3f, -3.1f, 1.55f, -3.75f, 2.2f, -4.0f, 2.85f, -3.75f, 3.1f, -3.1f, 2.85f, -2.55f, 2.2f, -2.3f);
+        if (b)
+        {
+            p.Circle(2.2f, -3.1f, 0.9f, Dark).Circle(2.2f, -3.1f, 0.4f, Grey);
+            p.Gap(Dark, 0.1f, false, -0.25f, 0.4f, -0.25f, -2.6f);
+        }
+        else p.Gap(Dark, 0.3f, true, 2.2f, -2.3f, 1.55f, -2.55f, 1.3f, -3.1f, 1.55f, -3.75f, 2.2f, -4.0f, 2.85f, -3.75f, 3.1f, -3.1f, 2.85f, -2.55f, 2.2f, -2.3f);
         p.WhenSolved().Line(Grey, 0.12f, -4.4f, -2.0f, -3.9f, -2.0f).Line(Grey, 0.12f, -4.5f, -2.6f, -4.0f, -2.6f);
         return p;
     }
@@ -73,13 +78,18 @@ public static partial class PictureBook
 
     private static PictureSketch HotAir(bool b)
     {
-        var p = new PictureSketch("hot air balloon", "Tie the basket to the balloon!", b, "#EAF6FF");
+        var p = new PictureSketch("hot air balloon", b ? "Weave the basket's rim!" : "Tie the basket to the balloon!", b, "#EAF6FF");
         string c = b ? Purple : Red;
         p.Blob(c, 0, 4.8f, 2.8f, 3.6f, 3.0f, 1.4f, 1.2f, -0.8f, -1.2f, -0.8f, -3.0f, 1.4f, -2.8f, 3.6f);
         p.Blob(Yellow, 0, 4.8f, 1.2f, 3.6f, 1.0f, 1.4f, 0.4f, -0.8f, -0.4f, -0.8f, -1.0f, 1.4f, -1.2f, 3.6f);
         p.RoundPoly(Wood, 0.1f, -1.0f, -3.0f, 1.0f, -3.0f, 0.8f, -4.4f, -0.8f, -4.4f);
         p.Line(WoodDark, 0.1f, -1.0f, -0.8f, -0.9f, -3.0f);
-        p.Gap(WoodDark, 0.1f, false, 1.0f, -0.8f, 0.9f, -3.0f);
+        if (b)
+        {
+            p.Line(WoodDark, 0.1f, 1.0f, -0.8f, 0.9f, -3.0f);
+            p.Gap(WoodDark, 0.24f, false, -1.1f, -3.0f, 1.1f, -3.0f);
+        }
+        else p.Gap(WoodDark, 0.1f, false, 1.0f, -0.8f, 0.9f, -3.0f);
         p.WhenSolved().Ellipse(-3.4f, -1.8f, 1.6f, 0.6f, White, outline: false).Ellipse(3.4f, -3.0f, 1.6f, 0.6f, White, outline: false);
         return p;
     }
@@ -284,11 +294,20 @@ public static partial class PictureBook
 
     private static PictureSketch Note(bool b)
     {
-        var p = new PictureSketch("music note", "The note needs its stem and flag!", b, "#FFF0F6");
+        var p = new PictureSketch("music note", b ? "The staff is missing a line!" : "The note needs its stem and flag!", b, "#FFF0F6");
         string c = b ? Purple : Dark;
         p.Ellipse(-0.8f, -2.6f, 2.2f, 1.6f, c, -20);
-        p.Line(Grey, 0.06f, -4.0f, -3.0f, 4.0f, -3.0f).Line(Grey, 0.06f, -4.0f, -2.0f, 4.0f, -2.0f).Line(Grey, 0.06f, -4.0f, -1.0f, 4.0f, -1.0f);
-        p.Gap(c, 0.22f, true, 0.2f, -2.4f, 0.2f, 1.0f, 0.2f, 3.4f, 1.4f, 2.4f, 2.0f, 1.0f);
+        p.Line(Grey, 0.06f, -4.0f, -3.0f, 4.0f, -3.0f).Line(Grey, 0.06f, -4.0f, -1.0f, 4.0f, -1.0f);
+        if (b)
+        {
+            p.Curve(c, 0.22f, 0.2f, -2.4f, 0.2f, 1.0f, 0.2f, 3.4f, 1.4f, 2.4f, 2.0f, 1.0f);
+            p.Gap(Grey, 0.1f, false, -4.0f, -2.0f, 4.0f, -2.0f);
+        }
+        else
+        {
+            p.Line(Grey, 0.06f, -4.0f, -2.0f, 4.0f, -2.0f);
+            p.Gap(c, 0.22f, true, 0.2f, -2.4f, 0.2f, 1.0f, 0.2f, 3.4f, 1.4f, 2.4f, 2.0f, 1.0f);
+        }
         p.WhenSolved().Heart(-2.8f, 2.6f, 0.8f, 0.7f, Pink).Heart(2.8f, -0.2f, 0.6f, 0.5f, Pink);
         return p;
     }
@@ -319,12 +338,22 @@ public static partial class PictureBook
 
     private static PictureSketch Headphones(bool b)
     {
-        var p = new PictureSketch("headphones", "Join the headphones with their band!", b);
+        var p = new PictureSketch("headphones", b ? "The headphones lost a cushion!" : "Join the headphones with their band!", b);
         string c = b ? Teal : Dark;
         p.RoundPoly(c, 0.4f, -3.6f, -2.4f, -2.2f, -2.4f, -2.2f, 0.6f, -3.6f, 0.6f);
         p.RoundPoly(c, 0.4f, 3.6f, -2.4f, 2.2f, -2.4f, 2.2f, 0.6f, 3.6f, 0.6f);
-        p.Ellipse(-2.2f, -0.9f, 0.8f, 2.6f, Pink).Ellipse(2.2f, -0.9f, 0.8f, 2.6f, Pink);
-        p.Gap(c, 0.4f, true, -2.9f, 0.6f, -2.6f, 3.0f, 0, 4.2f, 2.6f, 3.0f, 2.9f, 0.6f);
+        p.Ellipse(-2.2f, -0.9f, 0.8f, 2.6f, Pink);
+        if (b)
+        {
+            p.Curve(c, 0.4f, -2.9f, 0.6f, -2.6f, 3.0f, 0, 4.2f, 2.6f, 3.0f, 2.9f, 0.6f);
+            p.WithGap(g => g.Ellipse(2.2f, -0.9f, 0.75f, 2.5f, Pink, outline: false));
+            p.Gap("#C0607E", 0.12f, true, 2.2f, 0.4f, 2.6f, -0.2f, 2.6f, -1.6f, 2.2f, -2.2f, 1.8f, -1.6f, 1.8f, -0.2f, 2.2f, 0.4f);
+        }
+        else
+        {
+            p.Ellipse(2.2f, -0.9f, 0.8f, 2.6f, Pink);
+            p.Gap(c, 0.4f, true, -2.9f, 0.6f, -2.6f, 3.0f, 0, 4.2f, 2.6f, 3.0f, 2.9f, 0.6f);
+        }
         p.WhenSolved().Curve(Purple, 0.14f, -0.6f, -1.6f, -0.2f, -0.8f, -0.6f, 0).Curve(Purple, 0.14f, 0.6f, -2.2f, 1.0f, -1.4f, 0.6f, -0.6f);
         return p;
     }
@@ -351,13 +380,18 @@ public static partial class PictureBook
 
     private static PictureSketch Broom(bool b)
     {
-        var p = new PictureSketch("broom", "The broom needs its long handle!", b);
+        var p = new PictureSketch("broom", b ? "Tie the broom's band!" : "The broom needs its long handle!", b);
         Ground(p, "#F3D2A2");
         string straw = b ? "#FFE08A" : Yellow;
         p.Poly(straw, -1.0f, -2.0f, 1.0f, -2.0f, 2.0f, -4.3f, -2.0f, -4.3f);
-        p.Rect(0, -1.9f, 2.2f, 0.5f, Red, 0.2f);
+        if (!b) p.Rect(0, -1.9f, 2.2f, 0.5f, Red, 0.2f);
         for (int i = 0; i < 5; i++) p.Line("#E0941C", 0.06f, -0.8f + i * 0.4f, -2.2f, -1.6f + i * 0.8f, -4.2f);
-        p.Gap(WoodDark, 0.3f, false, 0, -1.6f, 0.8f, 4.6f);
+        if (b)
+        {
+            p.Line(WoodDark, 0.3f, 0, -1.6f, 0.8f, 4.6f);
+            p.Gap(Red, 0.45f, false, -1.05f, -1.9f, 1.05f, -1.9f);
+        }
+        else p.Gap(WoodDark, 0.3f, false, 0, -1.6f, 0.8f, 4.6f);
         p.WhenSolved().Circle(3.0f, -4.0f, 0.25f, Grey).Circle(3.6f, -4.2f, 0.18f, Grey);
         return p;
     }
@@ -384,14 +418,22 @@ public static partial class PictureBook
 
     private static PictureSketch Door(bool b)
     {
-        var p = new PictureSketch("door", "The door needs its knob!", b, "#F3EEE4");
+        var p = new PictureSketch("door", b ? "Lay the doormat!" : "The door needs its knob!", b, "#F3EEE4");
         p.Rect(0, -4.9f, 9.2f, 1.2f, "#C96F4A", 0.3f);
         p.Rect(0, -0.6f, 4.6f, 8.2f, Grey, 0.2f);
         string c = b ? Blue : Wood;
         p.Rect(0, -0.7f, 4.0f, 7.8f, c, 0.2f);
         p.Rect(0, 1.6f, 3.0f, 2.4f, b ? "#5E9BD6" : WoodDark, 0.2f).Rect(0, -2.4f, 3.0f, 2.4f, b ? "#5E9BD6" : WoodDark, 0.2f);
-        p.Gap(Yellow, 0.24f, true, 1.3f, -0.2f, 1.0f, -0.5f, 1.3f, -0.8f, 1.6f, -0.5f, 1.3f, -0.2f);
-        p.WithGap(g => g.Circle(1.3f, -0.5f, 0.28f, Yellow));
+        if (b)
+        {
+            p.Circle(1.3f, -0.5f, 0.28f, Yellow);
+            p.Gap(Green, 0.4f, false, -2.2f, -4.6f, 2.2f, -4.6f);
+        }
+        else
+        {
+            p.Gap(Yellow, 0.24f, true, 1.3f, -0.2f, 1.0f, -0.5f, 1.3f, -0.8f, 1.6f, -0.5f, 1.3f, -0.2f);
+            p.WithGap(g => g.Circle(1.3f, -0.5f, 0.28f, Yellow));
+        }
         p.WhenSolved().Heart(0, 1.6f, 1.0f, 0.9f, Red);
         return p;
     }
