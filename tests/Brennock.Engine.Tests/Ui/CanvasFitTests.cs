@@ -30,6 +30,7 @@ public class CanvasFitTests
     public void The_ratio_rules_alone_would_cut_these_shapes(int width, int height)
     {
         var fit = new MultiScreenCanvas();
+        if (width * 3 == height * 2) Assert.Equal(fit.SizeDefault, fit.MatchFor(width, height));
         float scale = CanvasScaler.Scale(width, height, Reference, fit.MatchFor(width, height));
         var canvas = new Vector2(width, height) / scale;
         Assert.True(canvas.X < Reference.X - 1 || canvas.Y < Reference.Y - 1);
