@@ -154,9 +154,15 @@ public sealed partial class ShopHeroPopup : PopupBase, IPopup
         detail._note = FlowKit.Text(box, "Note", "", 40, Color.FromHex("#D94B4B"));
         detail._note.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(420, 60));
 
-        var video = FlowKit.Button(box, "AdsGetPieceHeroBtn", "+1 PIECE", FrameStyle.ButtonOrange, new Vector2(380, 110), UiIcon.Video, 48);
+        var video = FlowKit.Button(box, "AdsGetPieceHeroBtn", "+1", FrameStyle.ButtonOrange, new Vector2(380, 110), UiIcon.Video, 56);
         video.At(new Vector2(0.5f, 0), new Vector2(0, 475));
-        video.GameObject.AddComponent<AdsGetPieceHeroBtn>();
+        var offer = video.GameObject.AddComponent<AdsGetPieceHeroBtn>();
+        offer._icon = UiFactory.CreateImage("PieceIcon", video, Color.White);
+        offer._icon.PreserveAspect = true;
+        offer._icon.RaycastTarget = false;
+        offer._icon.RectTransform!.Place(new Vector2(1, 0.5f), new Vector2(-66, -4), new Vector2(92, 92));
+        // "+1" sits between the video mark and the piece.
+        video.GetComponentInChildren<Label>(includeInactive: true)!.RectTransform!.Stretch(102, 8, 124, 16);
         _ = counter;
     }
 
