@@ -18,7 +18,7 @@ internal sealed class BombFixture : IDisposable
     {
         Runtime = GameRuntime.CreateHeadless(new RuntimeOptions { RethrowComponentErrors = true, Seed = 3 });
         Host = new HeadlessHost(Runtime, render: false);
-        Art.ArtInstaller.Install(Runtime);
+        Brennock.Game.Art.ArtInstaller.Install(Runtime);
         PiecesInstaller.Install(Runtime);
         BombModeInstaller.Install(Runtime);
         Runtime.Bus.Receive<GameStateMessage>().Subscribe(m => States.Add(m.StateGame));
