@@ -23,7 +23,6 @@ public sealed class HeroMode5 : Component
 
     public override void Awake()
     {
-        _anim = GetComponentInChildren<HeroAnimMode5>();
         Runtime.Bus.Receive<GameStateMessage>().Subscribe(m => OnState(m.StateGame)).AddTo(this);
     }
 
@@ -31,6 +30,8 @@ public sealed class HeroMode5 : Component
     {
         if (_stateGame.IsFinal()) return;
         _stateGame = state;
+        // Found when first needed: the rig below may wake after this object.
+        _anim ??= GetComponentInChildren<HeroAnimMode5>();
         if (_anim is null) return;
         if (state == StateGame.Win)
         {
