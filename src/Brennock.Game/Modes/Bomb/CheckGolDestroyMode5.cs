@@ -15,8 +15,8 @@ public sealed class CheckGolDestroyMode5 : Component
 
     public override void OnDisable()
     {
-        // Once the level is decided (or the scene is closing) losing the piece changes nothing.
-        if (_state.IsFinal()) return;
+        // Only the piece itself put away counts: not a scene closing around it, nor anything after the outcome.
+        if (_state.IsFinal() || GameObject.ActiveSelf || GameObject.IsDestroyed) return;
         TreasureLoss.Announce(Runtime, "level lost: guarded gold was destroyed");
     }
 }
