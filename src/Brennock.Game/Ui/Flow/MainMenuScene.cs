@@ -143,6 +143,7 @@ public static class MainMenuScene
 
         foreach (var b in Modes.ModeButtonRow.For(runtime).Build(runtime, canvas))
             fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(0, 400), 0.4f, 0.1f));
+        Modes.UnlockAllMode2.AddTo(runtime, canvas);
 
         BuildSettings(menu);
         BuildHeartPanel(menu);
