@@ -100,8 +100,14 @@ public sealed class BoxHolder : Component
     {
         foreach (var c in cols)
         {
+            // Held where it lies: a kinematic body at rest, its collider off so nothing knocks it about.
+            if (c.AttachedRigidbody is { } body)
+            {
+                body.BodyType = RigidbodyType2D.Kinematic;
+                body.Velocity = Vector2.Zero;
+                body.AngularVelocity = 0;
+            }
             c.Enabled = false;
-            if (c.AttachedRigidbody is { } body) body.Simulated = false;
         }
     }
 }

@@ -184,6 +184,8 @@ public class BombModeTests
         Assert.Equal(100, box.Percent);
         f.Seconds(1.2);
         Assert.All(box.cols, c => Assert.False(c.Enabled));
+        // Frozen, not gone: the gold stays on show in the box, where it fell.
+        Assert.All(box.cols, c => Assert.True(c.GameObject.ActiveInHierarchy && c.Transform.Position.Y is > 0 and < 1.5f));
     }
 
     [Fact]
