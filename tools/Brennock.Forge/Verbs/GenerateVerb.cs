@@ -3,12 +3,13 @@ using System.Diagnostics;
 using System.Globalization;
 using Brennock.Forge.Generating;
 using Brennock.Forge.Levels;
+using Brennock.Forge.Probing;
 using Spectre.Console;
 
 namespace Brennock.Forge.Verbs;
 
 /// <summary>
-/// `generate FROM [TO] [--seed N] [--budget N] [--workers N]`: composes levels for the normal line's slots FROM..TO,
+/// `generate FROM [TO] [--seed N] [--budget N] [--workers N] [--deep]`: composes levels for the normal line's slots FROM..TO,
 /// keeps only those the solver wins, the gate passes and that differ from every level of the line, and writes each
 /// kept one as Map/Map1-lvN.json with its line in Data/IconMapLv.json. Exit 1 when a slot spends its budget.
 /// </summary>
@@ -21,12 +22,14 @@ public static class GenerateVerb
         var seed = new Option<int>("--seed") { Description = "Seed of the run: the same seed makes the same levels", DefaultValueFactory = _ => 1 };
         var budget = new Option<int>("--budget") { Description = "Candidates a slot may try before the run stops", DefaultValueFactory = _ => 48 };
         var workers = new Option<int>("--workers") { Description = "Candidates judged at once (default: every core)", DefaultValueFactory = _ => Environment.ProcessorCount };
-        var cmd = new Command("generate", "Make levels for the normal line from the parts library") { from, to, seed, budget, workers };
-        cmd.SetAction(r => Forge.Guard(w => Run(w, r.GetValue(content), r.GetValue(from), r.GetValue(to) ?? r.GetValue(from), r.GetValue(seed), r.GetValue(budget), r.GetValue(workers))));
+        var deep = new Option<bool>("--deep") { Description = "Judge candidates by the full sweep of the gate (more seeds, jittered plays and orders), as CI does" };
+        var cmd = new Command("generate", "Make levels for the normal line from the parts library") { from, to, seed, budget, workers, deep };
+        cmd.SetAction(r => Forge.Guard(w => Run(w, r.GetValue(content), r.GetValue(from), r.GetValue(to) ?? r.GetValue(from), r.GetValue(seed), r.GetValue(budget), r.GetValue(workers),
+            r.GetValue(deep))));
         return cmd;
     }
 
-    private static int Run(TextWriter output, string? contentDir, int from, int to, int seed, int budget, int workers)
+    private static int Run(TextWriter output, string? contentDir, int from, int to, int seed, int budget, int workers, bool deep)
     {
         if (from < 1 || to < from) throw new ForgeException($"the slots run from a level number of at least 1 up to one no smaller, got {from}..{to}");
         if (budget < 1) throw new ForgeException($"--budget must be at least 1, got {budget}");
@@ -34,7 +37,7 @@ public static class GenerateVerb
         var root = ContentFolder.Locate(contentDir);
         var line = LevelRef.All(root).Where(l => l.Number < from || l.Number > to)
             .Select(l => LineLevel.Of(l.Number, File.ReadAllText(l.FilePath))).ToList();
-        var judge = new CandidateJudge(Path.Combine(root, "Data"));
+        var judge = new CandidateJudge(Path.Combine(root, "Data")) { Gate = deep ? GateSettings.Deep : GateSettings.Quick };
         var generator = new LineGenerator(new LaneLibrary(), judge) { Seed = seed, Budget = budget, Parallel = workers };
         var iconMap = Path.Combine(root, "Data", "IconMapLv.json");
         var clock = Stopwatch.StartNew();
