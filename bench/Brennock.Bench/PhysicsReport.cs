@@ -66,11 +66,18 @@ internal static class PhysicsReport
         Console.WriteLine($"reference, bare Aether, 500 circles in a box: {sw.Elapsed.TotalMilliseconds / steps:0.00} ms/step (2.47 in the library notes)");
     }
 
-    /// <summary>Runs the liquid long enough for the JIT's optimised code to replace its first quick compile.</summary>
+    /// <summary>
+    /// Runs the liquid long enough for the JIT's optimised code to replace its first quick compile: twice, at the size
+    /// measured first, since the solver's per-step loops are only recompiled after they ran many times (one short
+    /// warm-up left the first two seconds of the 2,000-particle figure a third slower than the rest).
+    /// </summary>
     private static void WarmUp()
     {
-        using var rt = PhysicsScenes.Playground(1000, 50);
-        for (int i = 0; i < 300; i++) rt.Frame(0.02f, render: false);
+        for (int round = 0; round < 2; round++)
+        {
+            using var rt = PhysicsScenes.Playground(2000, 50);
+            for (int i = 0; i < 300; i++) rt.Frame(0.02f, render: false);
+        }
     }
 
     /// <summary>

@@ -48,6 +48,9 @@ public sealed class WatchAdsGetPieceHeroBtn : RewardedVideoButton
     public GiftType _typeHero = GiftType.Piece_Hero_1;
     public bool _randomHeroType;
 
+    /// <summary>Shows the piece of <see cref="_typeHero"/> (so the player sees whose pieces the video brings).</summary>
+    public Engine.Ui.Image? _icon;
+
     private SkinHero? _skin;
 
     protected override string Placement => TrackingEvents.Placements.PausePiece;
@@ -62,6 +65,12 @@ public sealed class WatchAdsGetPieceHeroBtn : RewardedVideoButton
         if (_randomHeroType) _typeHero = (GiftType)((int)GiftType.Piece_Hero_1 + Runtime.Random.Next(3));
         _skin = HeroSkins.Find(Runtime, _typeHero);
         if (_skin is null) GameObject.SetActive(false);
+    }
+
+    public override void Start()
+    {
+        base.Start();
+        if (_icon is not null) _icon.Sprite = Art.ItemSprite.GetItemSpriteBy(Runtime, _typeHero);
     }
 
     protected override void Grant()

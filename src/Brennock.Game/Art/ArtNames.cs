@@ -38,6 +38,9 @@ public static class ArtNames
     public const string ItemRemoveAds = "item/remove_ads";
     public const string ItemHero = "item/hero";
 
+    /// <summary>The face of the hero of skin <paramref name="skin"/> on a badge ("skin1" … "skin9").</summary>
+    public static string Portrait(string skin) => "item/portrait_" + skin;
+
     /// <summary>The jigsaw piece of the hero of skin <paramref name="skin"/> ("skin1" … "skin9").</summary>
     public static string ItemPiece(string skin) => "item/piece_" + skin;
 

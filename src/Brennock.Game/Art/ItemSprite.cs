@@ -47,9 +47,9 @@ public sealed record ItemSprite
         _ => _coin,
     };
 
-    /// <summary>The torso of <paramref name="skin"/>, the picture of that hero in lists.</summary>
-    public static Sprite Torso(ArtKit kit, HeroSkin skin) =>
-        kit.Get(Pieces.HeroLooks.Part(Pieces.HeroLooks.All[(int)skin], "torso"));
+    /// <summary>The face of the hero of <paramref name="skin"/> on a badge, his picture in lists.</summary>
+    public static Sprite Portrait(ArtKit kit, HeroSkin skin) =>
+        kit.Get(ArtNames.Portrait(Pieces.HeroLooks.All[(int)skin].Skin));
 
     private static ItemSprite Load(GameRuntime runtime)
     {

@@ -55,6 +55,21 @@ public sealed class LanePartsTests
         Assert.Contains("9 pulls", e.Message);
     }
 
+    [Theory]
+    // A sliver of floor 0.02 wide between a pit and the drop into the last room, which the loader refused.
+    [InlineData(175, 2087724490)]
+    [InlineData(187, 1562853213)]
+    [InlineData(195, 1836266030)]
+    public void No_composed_piece_is_thinner_than_the_loader_allows(int level, int seed)
+    {
+        var draft = new LaneLibrary().Compose(DifficultyCurve.For(level), new Random(seed)).Draft;
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(draft, @"""size"": \[\s*(-?[0-9.]+),\s*(-?[0-9.]+)"))
+        {
+            Assert.True(double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 0.05, m.Value);
+            Assert.True(double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) >= 0.05, m.Value);
+        }
+    }
+
     [Fact]
     public void Every_composed_piece_lies_inside_the_view()
     {

@@ -176,6 +176,7 @@ public sealed class EndScreenAdsTests
         var pieces = GameObject.FindObjectOfType<WatchAdsGetPieceHeroBtn>(includeInactive: true)!;
         Assert.True(pieces.GameObject.ActiveSelf);
         Assert.Equal(SkinHero.UnlockType.Piece, pieces.Skin!.unlockType);
+        Assert.Same(Brennock.Game.Art.ItemSprite.GetItemSpriteBy(rig.Runtime, pieces._typeHero), pieces._icon!.Sprite);
     }
 
     [Theory]

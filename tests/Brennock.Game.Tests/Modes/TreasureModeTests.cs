@@ -188,21 +188,38 @@ public sealed class TreasureModeTests
         Assert.Equal(skip, skipBtn.GameObject.ActiveSelf);
     }
 
+    /// <summary>A line of levels of its own, so the fixtures below are the only levels it holds.</summary>
+    private static readonly LevelLine Sparse = LevelLine.Treasure with { Key = "sparse", Folder = "MapSparse", FilePrefix = "Lv" };
+
+    private static GameplayController OpenSparse(Rig rig, int index)
+    {
+        rig.Mode.PlayToLv = 9;
+        rig.Mode.CurrentLvl.Value = index;
+        rig.Data.ModeGame = rig.Mode;
+        rig.Runtime.Scenes.LoadSceneNow(DataParam.SCENE_TREASURE);
+        var controller = GameObject.FindObjectOfType<GameplayController>()!;
+        controller.Line = Sparse;
+        rig.Flow.RunSeconds(0.2);
+        return controller;
+    }
+
     [Fact]
     public void A_missing_level_opens_its_nearest_neighbour_once_and_past_the_last_level_the_more_levels_panel_shows()
     {
-        // Past the levels made so far (content holds the first ones), so only these fixtures exist here.
-        using var rig = new Rig(40, 42, 46);
-        var controller = rig.Open(43, 49);
-        Assert.Equal(42, rig.Mode.CurrentLvl.Value);
-        Assert.NotNull(controller.objMap);
-        Assert.Single(rig.Runtime.Log.Lines, l => l.Contains("MapMode2/Map1-lv294 is missing", StringComparison.Ordinal));
+        using var rig = new Rig();
+        foreach (var index in new[] { 0, 2, 6 })
+            rig.Runtime.Resources.Register(Sparse.PathFor(index), new LevelFixture { HeroOnlyIdle = true }.Build);
 
-        controller = rig.Open(48, 49);
+        var controller = OpenSparse(rig, 3);
+        Assert.Equal(2, rig.Mode.CurrentLvl.Value);
+        Assert.NotNull(controller.objMap);
+        Assert.Single(rig.Runtime.Log.Lines, l => l.Contains("MapSparse/Lv254 is missing", StringComparison.Ordinal));
+
+        controller = OpenSparse(rig, 8);
         Assert.Null(controller.objMap);
         Assert.True(controller.loadErrorPanel!.ActiveSelf);
         Assert.Equal(GameController.NoMoreLevelsText, controller.txtLoadError!.Text);
-        Assert.Equal(48, rig.Mode.CurrentLvl.Value);
+        Assert.Equal(8, rig.Mode.CurrentLvl.Value);
     }
 
     [Theory]

@@ -10,6 +10,7 @@ public static class LaneBuilder
     private const double FloorTop = -4.8;
     private const double Ceiling = 4.0;
     private const double Left = -LanePlan.InnerWidth / 2;
+    private const double MinPiece = 0.1;
 
     public static LevelSketch Build(LanePlan plan, Random random)
     {
@@ -45,14 +46,21 @@ public static class LaneBuilder
         var edges = pits.SelectMany(p => new[] { p.From, p.To }).Append(-5.6).Append(5.6);
         if (sink > 0) edges = edges.Append(sinkFrom);
         var xs = edges.Distinct().Order().ToList();
-        int piece = 1;
+        var pieces = new List<(double From, double To, double Top, bool Pit)>();
         for (int i = 0; i + 1 < xs.Count; i++)
         {
             double from = xs[i], to = xs[i + 1], mid = (from + to) / 2;
             var pit = pits.FirstOrDefault(p => p.From <= mid && mid <= p.To);
             double top = pit != default ? pit.Bottom : mid > sinkFrom ? FloorTop - sink : FloorTop;
-            sketch.Ground(pit != default ? "PitFloor" : $"Floor{piece++}", mid, (top - 9.95) / 2, to - from, top + 9.95);
+            // A sliver left between two edges that nearly meet joins the piece before it (a floor piece under a
+            // twentieth of a unit wide is no floor, and the loader refuses it).
+            if (to - from < MinPiece && pieces.Count > 0) pieces[^1] = pieces[^1] with { To = to };
+            else pieces.Add((from, to, top, pit != default));
         }
+        if (pieces.Count > 1 && pieces[0].To - pieces[0].From < MinPiece) { pieces[1] = pieces[1] with { From = pieces[0].From }; pieces.RemoveAt(0); }
+        int piece = 1;
+        foreach (var (from, to, top, pit) in pieces)
+            sketch.Ground(pit ? "PitFloor" : $"Floor{piece++}", (from + to) / 2, (top - 9.95) / 2, to - from, top + 9.95);
         sketch.Ground("Earth", 0, -7.2, 9.8, 1.6, "tile/dirt");
         sketch.Wall("WallLeft", -5.25, -0.4, 0.7, 8.8);
         sketch.Wall("WallRight", 5.25, -0.4, 0.7, 8.8);
@@ -222,6 +230,31 @@ public static class LaneBuilder
             PrizeAt(sketch, gx, y + 0.15, random, small: true);
             sketch.Spikes(b - 0.5, f, 0.9);
             sketch.Tell("drop the gold from its shelf before the hero walks on to the spikes");
+        }
+        else if (room.Crossbow)
+        {
+            sketch.Uses(Mechanic.Crossbow);
+            sketch.Uses(Mechanic.FallingStone);
+            double stone = b - 1.3 - 0.3 * random.NextDouble();
+            PrizeAt(sketch, a + 0.8 + (stone - 1.3 - a - 0.8) * random.NextDouble(), f, random, small: false);
+            sketch.Ground("BumpL", stone - 0.55, f + 0.075, 0.25, 0.15);
+            sketch.Ground("BumpR", stone + 0.55, f + 0.075, 0.25, 0.15);
+            var pin = names.Next("rock");
+            double y = -2.0 + 1.2 * random.NextDouble();
+            sketch.Pin(pin, "Right", stone + 0.2, y, 2.0);
+            sketch.Thing("Rock", "Prefab/Object/Stone", stone, y + 0.57);
+            sketch.Character("Crossbow", "Prefab/Crossbow", b - 0.35, f, facesHero: true);
+            sketch.Tell("drop the stone into the crossbow's line before the hero walks in");
+        }
+        else if (room.ArrowHole)
+        {
+            sketch.Uses(Mechanic.ArrowHole);
+            PrizeAt(sketch, a + 0.8 + (w - 2.4) * random.NextDouble(), f, random, small: false);
+            var pin = names.Next("guard");
+            sketch.Pin(pin, "Top", b - 1.1, f + 1.15, 2.3);
+            sketch.Wall(pin + "Wall", b - 1.1, (Ceiling + f + 2.3) / 2, 0.5, Ceiling - f - 2.3);
+            sketch.Character("Hole", "Prefab/Object/HoleArrow", b - 0.35, f + 0.75, facesHero: true);
+            sketch.Tell("an arrow hole shoots the first thing it sees once its guard pin is gone");
         }
         else
         {

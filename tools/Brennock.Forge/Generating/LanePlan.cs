@@ -46,6 +46,12 @@ public sealed record LaneRoom(RoomKind Kind, double MinWidth)
 
     public bool Dropped { get; init; }
 
+    /// <summary>A crossbow goblin at the prize room's far wall, blinded by a stone dropped into its line.</summary>
+    public bool Crossbow { get; init; }
+
+    /// <summary>An arrow hole in the prize room's far wall behind a guard pin that must stay.</summary>
+    public bool ArrowHole { get; init; }
+
     public int Goblins { get; init; } = 1;
 
     /// <summary>A gate pin stands between this room and the next.</summary>
@@ -85,13 +91,14 @@ public sealed record LanePlan(IReadOnlyList<LaneRoom> Rooms, PrizeKind Prize, bo
         bool sword = family == Family.Sword, axe = family == Family.Axe;
         int stones = family == Family.Stones ? 1 : 0;
         if (family != Family.None) moves++;
-        bool drop = false, raised = false;
+        bool drop = false, raised = false, crossbow = false;
         int extraGates = 0;
         while (moves < target.Moves)
         {
             var options = new List<Action>();
             if (family == Family.Stones && stones < 3) options.Add(() => stones++);
-            if (!drop && prize == PrizeKind.Gold && Knows(Mechanic.GoldDrop)) options.Add(() => drop = true);
+            if (!drop && !crossbow && prize == PrizeKind.Gold && Knows(Mechanic.GoldDrop)) options.Add(() => drop = true);
+            if (!crossbow && !drop && prize != PrizeKind.Enemy && Knows(Mechanic.Crossbow) && Knows(Mechanic.FallingStone)) { options.Add(() => crossbow = true); options.Add(() => crossbow = true); }
             if (extraGates < 1) options.Add(() => extraGates++);
             if (!raised && !sword && Knows(Mechanic.HeroDrop)) options.Add(() => raised = true);
             if (options.Count == 0) return null;
@@ -101,15 +108,16 @@ public sealed record LanePlan(IReadOnlyList<LaneRoom> Rooms, PrizeKind Prize, bo
         if (moves != target.Moves) return null;
 
         // Decoys: pins that must stay, each a trap when pulled.
-        int decoys = target.Pins - moves;
+        int decoys = target.Pins - moves + random.Next(target.MaxPins - target.Pins + 1);
         int bridges = 0;
-        bool trapdoor = false, stoneOverHero = false;
+        bool trapdoor = false, stoneOverHero = false, arrow = false;
         for (int d = 0; d < decoys; d++)
         {
             var options = new List<Action>();
             if (Knows(Mechanic.Bridge) && bridges < 2) options.Add(() => bridges++);
-            if (Knows(Mechanic.Trapdoor) && !trapdoor && !drop && prize is PrizeKind.Gold or PrizeKind.Chest) { options.Add(() => trapdoor = true); options.Add(() => trapdoor = true); }
+            if (Knows(Mechanic.Trapdoor) && !trapdoor && !drop && !crossbow && !arrow && prize is PrizeKind.Gold or PrizeKind.Chest) { options.Add(() => trapdoor = true); options.Add(() => trapdoor = true); }
             if (Knows(Mechanic.FallingStone) && !stoneOverHero && !sword && !raised) options.Add(() => stoneOverHero = true);
+            if (Knows(Mechanic.ArrowHole) && !arrow && !crossbow && !drop && !trapdoor && prize != PrizeKind.Enemy) options.Add(() => arrow = true);
             if (options.Count == 0) return null;
             options[random.Next(options.Count)]();
         }
@@ -138,7 +146,7 @@ public sealed record LanePlan(IReadOnlyList<LaneRoom> Rooms, PrizeKind Prize, bo
         }
         rooms.AddRange(middle);
         if (prize != PrizeKind.Enemy)
-            rooms.Add(new LaneRoom(RoomKind.Prize, drop ? 3.2 : trapdoor ? 2.5 : 1.6) { OnTrapdoor = trapdoor, Dropped = drop });
+            rooms.Add(new LaneRoom(RoomKind.Prize, drop || crossbow ? 3.2 : trapdoor || arrow ? 2.6 : 1.6) { OnTrapdoor = trapdoor, Dropped = drop, Crossbow = crossbow, ArrowHole = arrow });
         else if (rooms[^1].Kind is RoomKind.Hero || IsCrossing(rooms[^1].Kind))
             return null; // an enemy level ends with its enemies
 

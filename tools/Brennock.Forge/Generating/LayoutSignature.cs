@@ -110,6 +110,7 @@ public sealed class LayoutSignature
         if (Component(node, "PointSpawnLava") is not null) return (CellKind.Lava, x - 1, y - 1, x + 1, y + 1);
         if (Component(node, "PointSpawnWater") is not null) return (CellKind.Water, x - 1, y - 1, x + 1, y + 1);
         if (template == "Prefab/Object/FireTrap") return (CellKind.Fire, x - 0.4, y, x + 0.4, y + 1.3);
+        if (template == "Prefab/Object/HoleArrow") return (CellKind.Spikes, x - 0.3, y - 0.3, x + 0.3, y + 0.3);
         if (deadly || template is "Prefab/Object/Spikes" or "Prefab/Object/SpikeTrap" or "Prefab/Object/Saw")
         {
             var (w, h) = size ?? (0.8, 0.4);

@@ -19,6 +19,8 @@ public static class Mechanic
     public const string Spider = "spider";
     public const string AxeGoblin = "axe goblin";
     public const string FireJet = "fire jet";
+    public const string Crossbow = "crossbow";
+    public const string ArrowHole = "arrow hole";
     public const string HangingBomb = "hanging bomb";
 
     /// <summary>The first level that uses each mechanic (levels 1–96 as they stand).</summary>
@@ -34,7 +36,9 @@ public static class Mechanic
         [Goblin] = 61,
         [FallingStone] = 62,
         [Spider] = 66,
+        [Crossbow] = 65,
         [FireJet] = 67,
+        [ArrowHole] = 71,
         [AxeGoblin] = 68,
         [HangingBomb] = 74,
     };

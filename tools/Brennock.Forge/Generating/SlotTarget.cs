@@ -8,8 +8,11 @@ namespace Brennock.Forge.Generating;
 /// </summary>
 public sealed record SlotTarget(int Level, int Moves, int Pins, double MaxWinShare, IReadOnlySet<string> Mechanics, bool Breather = false)
 {
+    /// <summary>Most pins the level may show: one more than <see cref="Pins"/> outside breathers, a second pin that must stay.</summary>
+    public int MaxPins { get; init; } = Pins;
+
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"level {Level}: {Moves} pulls, {Pins} pins, at most {MaxWinShare:0%} of plays win{(Breather ? " (a breather)" : "")}");
+        $"level {Level}: {Moves} pulls, {(MaxPins > Pins ? $"{Pins}–{MaxPins}" : Pins.ToString(CultureInfo.InvariantCulture))} pins, at most {MaxWinShare:0%} of plays win{(Breather ? " (a breather)" : "")}");
 }
 
 /// <summary>
@@ -30,9 +33,9 @@ public static class DifficultyCurve
         var known = Mechanic.KnownAt(level);
         return (level % 10) switch
         {
-            0 => new SlotTarget(level, Math.Min(4, moves + 1), Math.Min(4, moves + 1) + decoys, share, known),
+            0 => new SlotTarget(level, Math.Min(4, moves + 1), Math.Min(4, moves + 1) + decoys, share, known) { MaxPins = Math.Min(4, moves + 1) + decoys + 1 },
             1 => new SlotTarget(level, 2, 3, share + 0.15, known, Breather: true),
-            _ => new SlotTarget(level, moves, moves + decoys, share, known),
+            _ => new SlotTarget(level, moves, moves + decoys, share, known) { MaxPins = moves + decoys + 1 },
         };
     }
 }

@@ -71,14 +71,21 @@ public static partial class PictureBook
 
     private static PictureSketch Mouse(bool b)
     {
-        var p = new PictureSketch("mouse", "Give the mouse its long tail!", b);
+        var p = new PictureSketch("mouse", b ? "The mouse lost an ear!" : "Give the mouse its long tail!", b);
         Ground(p);
         string fur = b ? "#B9A896" : Grey;
         p.Ellipse(-0.6f, -3.0f, 4.0f, 2.2f, fur);
         p.Poly(fur, -2.4f, -2.2f, -4.2f, -3.4f, -2.4f, -3.8f);
-        p.Circle(-2.0f, -1.9f, 0.7f, fur).Circle(-2.0f, -1.9f, 0.4f, Pink, outline: false);
+        if (!b) p.Circle(-2.0f, -1.9f, 0.7f, fur).Circle(-2.0f, -1.9f, 0.4f, Pink, outline: false);
         p.Circle(-3.2f, -2.8f, 0.12f, Dark).Circle(-4.2f, -3.4f, 0.15f, Pink);
-        p.Gap(fur, 0.14f, true, 1.4f, -3.0f, 2.6f, -2.2f, 3.4f, -0.8f, 2.6f, 0.4f, 3.2f, 1.8f);
+        float[] tail = { 1.4f, -3.0f, 2.6f, -2.2f, 3.4f, -0.8f, 2.6f, 0.4f, 3.2f, 1.8f };
+        if (b)
+        {
+            p.Curve(fur, 0.14f, tail);
+            p.WithGap(g => g.Circle(-2.0f, -1.9f, 0.68f, fur, outline: false).Circle(-2.0f, -1.9f, 0.4f, Pink, outline: false));
+            p.Gap("#8A7A6A", 0.12f, true, Ring(-2.0f, -1.9f, 0.7f));
+        }
+        else p.Gap(fur, 0.14f, true, tail);
         p.WhenSolved().Poly(Yellow, 2.6f, -4.2f, 4.2f, -4.2f, 4.2f, -3.0f).Circle(3.6f, -3.8f, 0.15f, "#E0941C");
         return p;
     }
@@ -159,13 +166,19 @@ public static partial class PictureBook
 
     private static PictureSketch Cherries(bool b)
     {
-        var p = new PictureSketch("cherries", "Join the cherries to their stalks!", b);
+        var p = new PictureSketch("cherries", b ? "The cherries lost their leaf!" : "Join the cherries to their stalks!", b);
         string c = b ? "#B8324A" : Red;
         p.Circle(-1.6f, -2.0f, 1.3f, c).Circle(1.8f, -2.4f, 1.3f, c);
         p.Ellipse(-2.0f, -1.5f, 0.4f, 0.6f, White, 30, outline: false).Ellipse(1.4f, -1.9f, 0.4f, 0.6f, White, 30, outline: false);
-        p.Ellipse(1.4f, 3.4f, 2.2f, 0.9f, Green, -20);
+        if (!b) p.Ellipse(1.4f, 3.4f, 2.2f, 0.9f, Green, -20);
         p.Curve(Green, 0.16f, -1.6f, -0.8f, -1.0f, 1.4f, 0.4f, 3.2f);
-        p.Gap(Green, 0.16f, true, 1.8f, -1.2f, 1.4f, 1.0f, 0.4f, 3.2f);
+        if (b)
+        {
+            p.Curve(Green, 0.16f, 1.8f, -1.2f, 1.4f, 1.0f, 0.4f, 3.2f);
+            p.WithGap(g => g.Ellipse(1.4f, 3.4f, 2.1f, 0.8f, Green, -20, outline: false));
+            p.Gap("#5E9E32", 0.14f, true, 0.4f, 3.3f, 1.2f, 4.0f, 2.4f, 3.6f, 1.6f, 2.9f, 0.4f, 3.3f);
+        }
+        else p.Gap(Green, 0.16f, true, 1.8f, -1.2f, 1.4f, 1.0f, 0.4f, 3.2f);
         p.WhenSolved().Star(-3.2f, 3.4f, 0.35f, Yellow).Star(3.4f, 0.6f, 0.3f, Yellow);
         return p;
     }
@@ -195,13 +208,22 @@ public static partial class PictureBook
 
     private static PictureSketch Boat(bool b)
     {
-        var p = new PictureSketch("boat", "The boat needs its mast!", b, "#EAF6FF");
+        var p = new PictureSketch("boat", b ? "Hoist the boat's flag!" : "The boat needs its mast!", b, "#EAF6FF");
         p.Rect(0, -4.4f, 9.2f, 2.0f, Blue, 0.4f);
         p.RoundPoly(b ? Red : WoodDark, 0.2f, -3.6f, -2.2f, 3.6f, -2.2f, 2.6f, -3.6f, -2.6f, -3.6f);
         p.Poly(White, 0.4f, 3.6f, 0.4f, -1.6f, 3.2f, -1.6f);
         p.Poly(b ? Yellow : White, -0.4f, 2.6f, -0.4f, -1.6f, -2.8f, -1.6f);
-        p.Gap(WoodDark, 0.22f, false, 0, -2.2f, 0, 4.4f);
-        p.WithGap(g => g.Poly(Red, 0, 4.4f, 1.2f, 4.0f, 0, 3.6f));
+        if (b)
+        {
+            p.Line(WoodDark, 0.22f, 0, -2.2f, 0, 4.4f);
+            p.WithGap(g => g.FlatPoly(Red, 0, 4.4f, 1.4f, 3.9f, 0, 3.4f));
+            p.Gap(Red, 0.12f, false, 0, 4.4f, 1.4f, 3.9f, 0, 3.4f);
+        }
+        else
+        {
+            p.Gap(WoodDark, 0.22f, false, 0, -2.2f, 0, 4.4f);
+            p.WithGap(g => g.Poly(Red, 0, 4.4f, 1.2f, 4.0f, 0, 3.6f));
+        }
         p.WhenSolved().Curve("#A6E0FF", 0.1f, -4.2f, -3.0f, -3.8f, -2.8f, -3.4f, -3.0f);
         return p;
     }
@@ -240,15 +262,21 @@ public static partial class PictureBook
 
     private static PictureSketch Frog(bool b)
     {
-        var p = new PictureSketch("frog", "Catch the fly with the frog's tongue!", b);
-        p.Ellipse(0, -4.4f, 8.0f, 1.6f, Teal);
+        var p = new PictureSketch("frog", b ? "The frog needs its lily pad!" : "Catch the fly with the frog's tongue!", b);
+        if (!b) p.Ellipse(0, -4.4f, 8.0f, 1.6f, Teal);
         string g = b ? "#A4D65E" : Green;
         p.Ellipse(-1.6f, -2.6f, 3.6f, 2.6f, g);
         p.Circle(-2.6f, -1.2f, 0.7f, g).Circle(-0.6f, -1.2f, 0.7f, g);
         p.Circle(-2.6f, -1.1f, 0.35f, White).Circle(-0.6f, -1.1f, 0.35f, White).Circle(-2.6f, -1.1f, 0.15f, Dark).Circle(-0.6f, -1.1f, 0.15f, Dark);
         p.Curve(Dark, 0.08f, -2.4f, -2.3f, -1.6f, -2.6f, -0.8f, -2.3f);
         p.Circle(2.8f, 2.6f, 0.3f, Dark).Ellipse(2.6f, 3.0f, 0.5f, 0.3f, White, 20).Ellipse(3.0f, 3.0f, 0.5f, 0.3f, White, -20);
-        p.Gap(Pink, 0.2f, true, -1.6f, -2.4f, 0.4f, -0.6f, 1.6f, 1.2f, 2.5f, 2.4f);
+        if (b)
+        {
+            p.Curve(Pink, 0.2f, -1.6f, -2.4f, 0.4f, -0.6f, 1.6f, 1.2f, 2.5f, 2.4f);
+            p.WithGap(g => g.Ellipse(0, -4.4f, 7.8f, 1.5f, Teal, outline: false));
+            p.Gap("#2A8C80", 0.14f, true, -3.9f, -4.4f, -2.6f, -3.75f, 0, -3.6f, 2.6f, -3.75f, 3.9f, -4.4f, 2.6f, -5.05f, 0, -5.2f, -2.6f, -5.05f, -3.9f, -4.4f);
+        }
+        else p.Gap(Pink, 0.2f, true, -1.6f, -2.4f, 0.4f, -0.6f, 1.6f, 1.2f, 2.5f, 2.4f);
         p.WhenSolved().Star(2.0f, 4.4f, 0.35f, Yellow);
         return p;
     }

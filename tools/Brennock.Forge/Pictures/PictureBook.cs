@@ -248,12 +248,18 @@ public static partial class PictureBook
 
     private static PictureSketch Umbrella(bool b)
     {
-        var p = new PictureSketch("umbrella", "The umbrella needs a handle!", b, "#EAF6FF");
+        var p = new PictureSketch("umbrella", b ? "The umbrella lost its tip!" : "The umbrella needs a handle!", b, "#EAF6FF");
         string c = b ? Purple : Red;
         p.Blob(c, -3.6f, 1.0f, -2.6f, 3.2f, 0, 4.2f, 2.6f, 3.2f, 3.6f, 1.0f, 1.8f, 1.3f, 0, 1.0f, -1.8f, 1.3f);
-        p.Line(Dark, 0.1f, 0, 4.2f, 0, 4.8f);
+        if (!b) p.Line(Dark, 0.1f, 0, 4.2f, 0, 4.8f);
         for (int i = 0; i < 6; i++) p.Ellipse(-2.5f + i, -3.6f + (i % 2) * 0.6f, 0.18f, 0.35f, Blue);
-        p.Gap(Dark, 0.2f, true, 0, 1.0f, 0, -1.2f, 0, -2.2f, -0.5f, -2.8f, -1.0f, -2.3f);
+        if (b)
+        {
+            p.Curve(Dark, 0.2f, 0, 1.0f, 0, -1.2f, 0, -2.2f, -0.5f, -2.8f, -1.0f, -2.3f);
+            p.WithGap(g => g.Circle(0, 5.3f, 0.2f, Dark));
+            p.Gap(Dark, 0.12f, false, 0, 4.2f, 0, 5.3f);
+        }
+        else p.Gap(Dark, 0.2f, true, 0, 1.0f, 0, -1.2f, 0, -2.2f, -0.5f, -2.8f, -1.0f, -2.3f);
         p.WhenSolved().Circle(3.2f, 4.4f, 0.8f, Yellow);
         return p;
     }
@@ -451,14 +457,22 @@ public static partial class PictureBook
 
     private static PictureSketch Candle(bool b)
     {
-        var p = new PictureSketch("candle", "Light the candle: draw its flame!", b, "#2F2A44");
+        var p = new PictureSketch("candle", b ? "The candle holder needs its handle!" : "Light the candle: draw its flame!", b, "#2F2A44");
         string wax = b ? Pink : Cream;
         p.Ellipse(0, -3.6f, 5.0f, 1.0f, Metal);
         p.Rect(0, -1.4f, 2.0f, 4.4f, wax, 0.2f);
         p.Curve(wax, 0.25f, -0.9f, 0.6f, -0.9f, -0.2f, -0.6f, -0.6f);
         p.Line(Dark, 0.1f, 0, 0.8f, 0, 1.3f);
-        p.WithGap(g => g.Ellipse(0, 2.0f, 0.8f, 1.3f, Yellow, outline: false));
-        p.Gap(Orange, 0.16f, true, 0, 1.3f, -0.6f, 2.0f, 0, 3.3f, 0.6f, 2.0f, 0, 1.3f);
+        if (b)
+        {
+            p.Ellipse(0, 2.0f, 0.8f, 1.3f, Yellow, outline: false).Curve(Orange, 0.16f, 0, 1.3f, -0.6f, 2.0f, 0, 3.3f, 0.6f, 2.0f, 0, 1.3f);
+            p.Gap(Metal, 0.3f, true, 2.4f, -3.5f, 3.4f, -3.2f, 3.6f, -2.4f, 3.0f, -2.0f, 2.6f, -2.6f);
+        }
+        else
+        {
+            p.WithGap(g => g.Ellipse(0, 2.0f, 0.8f, 1.3f, Yellow, outline: false));
+            p.Gap(Orange, 0.16f, true, 0, 1.3f, -0.6f, 2.0f, 0, 3.3f, 0.6f, 2.0f, 0, 1.3f);
+        }
         p.WhenSolved().Circle(0, 2.1f, 2.2f, "#FFE08A40", outline: false).Circle(0, 2.1f, 1.5f, "#FFE9A8A0", outline: false);
         return p;
     }

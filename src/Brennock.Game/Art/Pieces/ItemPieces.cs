@@ -24,6 +24,7 @@ internal static class ItemPieces
         {
             var l = look;
             yield return Item(ArtNames.ItemPiece(l.Skin), a => Piece(a, l));
+            yield return Item(ArtNames.Portrait(l.Skin), a => Portrait(a, l));
         }
     }
 
@@ -79,6 +80,19 @@ internal static class ItemPieces
         using var star = Shapes.Star(64, 68, 62, 34, 5, 8);
         a.Shape(star, a.Palette.Gold);
         a.At(30, 34, () => HeroPieces.DrawHead(a, Expression.Happy), scaleX: 0.9f, scaleY: 0.9f);
+    }
+
+    /// <summary>The hero's face and hat on a round badge in his tunic colour: his picture in the shop's grid.</summary>
+    private static void Portrait(ArtCanvas a, HeroLook l)
+    {
+        using var badge = Shapes.Circle(64, 72, 50);
+        a.Shape(badge, l.Tunic);
+        a.Outline(badge, l.Trim with { A = 200 }, 5);
+        a.At(22, 30, () =>
+        {
+            HeroPieces.DrawHead(a, Expression.Normal);
+            if (l.Hat != HatKind.None) HeroPieces.Hat(a, l);
+        }, scaleX: 1.05f, scaleY: 1.05f);
     }
 
     /// <summary>

@@ -61,6 +61,7 @@ public static class AdButtonsOnScreens
         var piece = VideoButton(panel, "WatchAdsGetPieceHeroBtn", UiIcon.Gift, FrameStyle.ButtonPurple, pieces ? xs[2] : 0, width);
         var pieceBtn = piece.GameObject.AddComponent<WatchAdsGetPieceHeroBtn>();
         pieceBtn._randomHeroType = true;
+        pieceBtn._icon = piece.GameObject.GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(i => i.GameObject.Name.StartsWith("Icon", StringComparison.Ordinal));
         pieceBtn._amountTxt = Caption(piece);
         pieceBtn._showEffReceive = true;
     }

@@ -115,7 +115,7 @@ public static class MainMenuScene
         var heroes = Gifts.GiftButtons.Create(canvas, "BtnHero", UiIcon.Star, FrameStyle.ButtonPurple, "Heroes", HeroButtonCenter).Button;
         heroes.GameObject.AddComponent<Heroes.SelectHeroBtn>();
         // The heroes button wears a hero's face rather than a plain star.
-        if (heroes.GameObject.GetComponentsInChildren<Image>().FirstOrDefault(i => i.GameObject.Name.StartsWith("Icon", StringComparison.Ordinal)) is { } face)
+        if (heroes.GameObject.GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(i => i.GameObject.Name.StartsWith("Icon", StringComparison.Ordinal)) is { } face)
             face.Sprite = ItemSprite.GetItemSpriteBy(runtime, Core.GiftType.Hero);
         fade.Parts.Add(new AnimUiFade.Part(heroes.GetComponent<RectTransform>()!, new Vector2(-700, 0), 0.45f, 0.1f));
         fade.Parts.Add(new AnimUiFade.Part(shop.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
@@ -143,6 +143,7 @@ public static class MainMenuScene
 
         foreach (var b in Modes.ModeButtonRow.For(runtime).Build(runtime, canvas))
             fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(0, 400), 0.4f, 0.1f));
+        Modes.UnlockAllMode2.AddTo(runtime, canvas);
 
         BuildSettings(menu);
         BuildHeartPanel(menu);

@@ -50,7 +50,7 @@ public sealed class CellHeroShop : Component
     {
         _shop = hero;
         if (_name is not null) _name.Text = hero.nameHero;
-        if (_icon is not null) _icon.Sprite = ItemSprite.Torso(ArtKit.Of(Runtime), hero.skin);
+        if (_icon is not null) _icon.Sprite = ItemSprite.Portrait(ArtKit.Of(Runtime), hero.skin);
         _disposable?.Dispose();
         _disposable = hero.ProcessPiece.Subscribe(text =>
         {

@@ -118,7 +118,7 @@ public static class ModePlayScene
 
     private static WinPopup BuildWin(string winCaption, Sprite prizePicture)
     {
-        var popup = FlowKit.Popup<WinPopup>("CanvasWinMode", new Vector2(900, 1060), "Level complete", Order);
+        var popup = FlowKit.Popup<WinPopup>("CanvasWinMode", new Vector2(900, 1180), "Level complete", Order);
         var light = UiFactory.CreateImage("Background", popup, Color.FromHex("#FFF6D8"));
         light.RectTransform!.Stretch();
         light.RaycastTarget = false;
@@ -150,15 +150,15 @@ public static class ModePlayScene
         popup.txtIQ.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(130, 740), new Vector2(260, 60));
 
         var next = FlowKit.Button(panel, "NextLvlBtn", "NEXT", FrameStyle.ButtonGreen, new Vector2(400, 170), UiIcon.Next, 76);
-        next.At(new Vector2(0.5f, 1), new Vector2(0, -160));
+        next.At(new Vector2(0.5f, 1), new Vector2(0, -215));
         next.GameObject.AddComponent<NextLvlBtn>();
         popup.x2btn = FlowKit.Button(panel, "x2btn", "x2", FrameStyle.ButtonOrange, new Vector2(200, 130), UiIcon.Video, 56);
-        popup.x2btn.At(new Vector2(1, 1), new Vector2(-140, -160));
+        popup.x2btn.At(new Vector2(1, 1), new Vector2(-140, -215));
         popup.homeBtn = FlowKit.IconButton(panel, "BackMenuSceneBtn", UiIcon.Home, FrameStyle.ButtonBlue, 130);
-        popup.homeBtn.At(new Vector2(0, 1), new Vector2(120, -160));
+        popup.homeBtn.At(new Vector2(0, 1), new Vector2(120, -215));
         popup.homeBtn.GameObject.AddComponent<BackMenuSceneBtn>();
         var normal = FlowKit.Button(panel, "PlayNormalBtn", "Normal levels", FrameStyle.ButtonBlue, new Vector2(420, 90), UiIcon.Play, 40);
-        normal.At(new Vector2(0.5f, 1), new Vector2(0, -40));
+        normal.At(new Vector2(0.5f, 1), new Vector2(0, -72));
         popup.playNormal = normal.GameObject.AddComponent<PlayNormalBtn>();
         return popup;
     }

@@ -54,19 +54,19 @@ public sealed class NotifyUnlockNewModePopup : PopupBase, IPopup
         popup._mode = look.Mode;
         var panel = popup.Panel!;
         var glow = UiFactory.CreateImage("Glow", panel, new Color(255, 236, 160), 170);
-        glow.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(340, 340));
+        glow.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 170), new Vector2(320, 320));
         glow.RaycastTarget = false;
         var picture = ModeButtonRow.Picture(panel, look, 280);
-        picture.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(280, 280));
+        picture.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(280, 280));
         var text = FlowKit.Text(panel, "Text", TextFor(look.Title, false), 56, FlowKit.Ink);
-        text.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 560), new Vector2(800, 150));
+        text.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 500), new Vector2(800, 130));
         text.AutoFit = true;
         popup._text = text;
         var play = FlowKit.Button(panel, "BtnPlayMode", "PLAY " + look.Title.ToUpperInvariant(), look.Style, new Vector2(600, 150), UiIcon.Play, 60);
-        play.At(new Vector2(0.5f, 1), new Vector2(0, -250));
+        play.At(new Vector2(0.5f, 1), new Vector2(0, -290));
         play.GameObject.AddComponent<TPlay>();
         var later = FlowKit.Button(panel, "BtnNextNormal", "Next level", FrameStyle.ButtonGreen, new Vector2(420, 120), UiIcon.Next, 50);
-        later.At(new Vector2(0.5f, 1), new Vector2(0, -95));
+        later.At(new Vector2(0.5f, 1), new Vector2(0, -110));
         later.GameObject.AddComponent<NextLvNormalBtn>().WinPopup = false;
         return popup.GameObject.Root;
     }

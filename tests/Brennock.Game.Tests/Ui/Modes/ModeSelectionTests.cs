@@ -189,4 +189,19 @@ public sealed class ModeSelectionTests
         Assert.True(rig.Data.Coin.Value > coin);
         Assert.Equal(4, rig.Data.Mode5.PlayToLv);
     }
+
+    [Fact]
+    public void The_developer_button_makes_every_special_mode_level_playable()
+    {
+        using var rig = new FlowRig();
+        UnlockAllMode2.Apply(rig.Data);
+
+        foreach (var mode in new IModeGame[] { rig.Data.ModeTreasure, rig.Data.Mode3, rig.Data.Mode5 })
+        {
+            Assert.Equal(mode.TOTALMAP, mode.HighestLvl);
+            Assert.All(Enumerable.Range(0, mode.TOTALMAP + 1), lv => Assert.NotEqual(MapCellState.Locked, SelectMapCell.StateOf(lv, mode)));
+            Assert.Equal(mode.LvComplete[0], mode.PlayToLv);
+        }
+        Assert.Equal(Mode4.TOTAL_MAP, rig.Data.Mode4.HighestLevel);
+    }
 }
