@@ -74,6 +74,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.PlaySound(s);
     }
 
+    public void StopSounds()
+    {
+        if (!Ready) return;
+        foreach (var (voices, _) in _sounds.Values)
+            foreach (var voice in voices) Raylib.StopSound(voice);
+    }
+
     public void PlayMusic(AudioClip clip, float volume, bool loop)
     {
         if (!Ready) return;

@@ -5,6 +5,8 @@ public interface IAudioBackend
 {
     void PlaySound(AudioClip clip, float volume, float pitch);
     void PlayMusic(AudioClip clip, float volume, bool loop);
+    /// <summary>Cuts every effect still sounding (a scene change, an ad opening).</summary>
+    void StopSounds() { }
     void SetMusicVolume(float volume);
     void StopMusic();
     /// <summary>Called once a frame so streamed music keeps playing.</summary>
@@ -54,15 +56,39 @@ public sealed class AudioService
             if (_musicEnabled == value) return;
             _musicEnabled = value;
             if (!value) Backend.StopMusic();
-            else if (CurrentMusic is { } m) Backend.PlayMusic(m, _musicVolume, true);
+            else if (CurrentMusic is { } m) Backend.PlayMusic(m, HeardMusicVolume, true);
         }
     }
 
+    /// <summary>The music's working volume (fades move it); the backend hears it times <see cref="MusicLevel"/>.</summary>
     public float MusicVolume
     {
         get => _musicVolume;
-        set { _musicVolume = Math.Clamp(value, 0f, 1f); Backend.SetMusicVolume(_musicVolume); }
+        set { _musicVolume = Math.Clamp(value, 0f, 1f); Backend.SetMusicVolume(HeardMusicVolume); }
     }
+
+    private float _musicLevel = 1f;
+
+    /// <summary>
+    /// The player's music volume (0–1), kept apart from <see cref="MusicVolume"/> so a fade in never lifts the music
+    /// above what the player chose.
+    /// </summary>
+    public float MusicLevel
+    {
+        get => _musicLevel;
+        set { _musicLevel = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; Backend.SetMusicVolume(HeardMusicVolume); }
+    }
+
+    private float _effectsLevel = 1f;
+
+    /// <summary>The player's effects volume (0–1): every effect is played at its own volume times this.</summary>
+    public float EffectsLevel
+    {
+        get => _effectsLevel;
+        set => _effectsLevel = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    private float HeardMusicVolume => _musicVolume * _musicLevel;
 
     public AudioClip? CurrentMusic { get; private set; }
 
@@ -98,7 +124,7 @@ public sealed class AudioService
             return;
         }
         _playCounts[name] = _playCounts.GetValueOrDefault(name) + 1;
-        Backend.PlaySound(clip, Math.Clamp(volume, 0f, 1f), pitch);
+        Backend.PlaySound(clip, Math.Clamp(volume, 0f, 1f) * _effectsLevel, pitch);
     }
 
     /// <summary>Starts a looping music track by name (replacing the current one); remembered even while music is off.</summary>
@@ -114,8 +140,11 @@ public sealed class AudioService
         if (CurrentMusic == clip) return;
         CurrentMusic = clip;
         _playCounts[name] = _playCounts.GetValueOrDefault(name) + 1;
-        if (_musicEnabled) Backend.PlayMusic(clip, _musicVolume, true);
+        if (_musicEnabled) Backend.PlayMusic(clip, HeardMusicVolume, true);
     }
+
+    /// <summary>Cuts every effect still sounding; music is left alone.</summary>
+    public void StopSounds() => Backend.StopSounds();
 
     public void StopMusic()
     {

@@ -24,6 +24,7 @@ public sealed class GameData : IDisposable
     private ReactiveProperty<int>? _currentLv;
     private ReactiveProperty<bool>? _sound;
     private ReactiveProperty<bool>? _music;
+    private ReactiveProperty<int>? _musicVolume, _soundVolume;
     private ReactiveProperty<bool>? _unlimitedHeart;
     private ModeGamePlay? _modeTreasure;
     private ModeGamePlay? _mode3;
@@ -116,6 +117,12 @@ public sealed class GameData : IDisposable
 
     /// <summary>Music on ("musicsetting", 1).</summary>
     public ReactiveProperty<bool> Music => _music ??= PersistedFlag(PrefKeys.MusicSetting);
+
+    /// <summary>Music volume in percent ("musicvolume", 100), kept within 0–100.</summary>
+    public ReactiveProperty<int> MusicVolume => _musicVolume ??= PersistedPercent(PrefKeys.MusicVolume);
+
+    /// <summary>Effects volume in percent ("soundvolume", 100), kept within 0–100.</summary>
+    public ReactiveProperty<int> SoundVolume => _soundVolume ??= PersistedPercent(PrefKeys.SoundVolume);
 
     /// <summary>
     /// Unlimited lives ("UnlimitedHeart", 0). Turning it on sets <see cref="Heart"/> to 999 and announces the grant
@@ -233,6 +240,13 @@ public sealed class GameData : IDisposable
         _mode3?.Dispose();
         _mode5?.Dispose();
         _mode4?.Dispose();
+    }
+
+    private ReactiveProperty<int> PersistedPercent(IntPref key)
+    {
+        var property = new CoercedReactiveProperty<int>(_store.Read(key), v => Math.Clamp(v, key.Min, key.Max));
+        property.Subscribe(v => _store.Write(key, v)).AddTo(_subscriptions);
+        return property;
     }
 
     private ReactiveProperty<bool> PersistedFlag(FlagPref key)

@@ -36,6 +36,12 @@ public static class PrefKeys
     /// <summary>Music on.</summary>
     public static readonly FlagPref MusicSetting = new(DataParam.MUSICSETTING, true);
 
+    /// <summary>Music volume in percent (the settings slider); out-of-range stored values read as the nearest bound.</summary>
+    public static readonly IntPref MusicVolume = new("musicvolume", 100, Min: 0, Max: 100);
+
+    /// <summary>Effects volume in percent (the settings slider).</summary>
+    public static readonly IntPref SoundVolume = new("soundvolume", 100, Min: 0, Max: 100);
+
     /// <summary>Unlimited lives.</summary>
     public static readonly FlagPref UnlimitedHeart = new(DataParam.UNLIMITED_HEART, false);
 

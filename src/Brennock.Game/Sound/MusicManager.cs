@@ -1,42 +1,96 @@
 using Brennock.Engine;
 using Brennock.Engine.Tweens;
 using Brennock.Game.Core;
-using Brennock.Game.Sound;
 using R3;
 
 namespace Brennock.Game.Sound;
 
 /// <summary>
-/// The sound manager's place, kept minimal: one persistent component that plays the synthesized effects and music
-/// loops by name through the runtime's audio service and follows the player's sound and music switches
-/// (<see cref="GameData.Sound"/>, <see cref="GameData.Music"/>). The audio service has one music channel and fires
-/// effects without channels, so stopping effects at a scene change has nothing to stop.
+/// The one persistent sound manager: plays each scene's music and every named effect on a free effect channel,
+/// follows the player's switches (<see cref="GameData.Sound"/>, <see cref="GameData.Music"/>) and volumes
+/// (<see cref="GameData.SoundVolume"/>, <see cref="GameData.MusicVolume"/>), and goes silent while an ad is on
+/// screen (<see cref="TurnOffAll"/>, <see cref="TurnOnAll"/>, called by the ads manager's open and close events).
 /// </summary>
 public sealed class MusicManager : PersistentSingleton<MusicManager>
 {
     /// <summary>Seconds of the music fade at a scene change or a level end.</summary>
     public const float FadeOutSeconds = 0.5f, FadeInSeconds = 1f;
 
-    private bool _silenced;
-
-    /// <inheritdoc/>
-    public override void Start()
+    /// <summary>
+    /// Every named effect operation and the clip it plays (null: the operation plays nothing on purpose). A test
+    /// checks that each is a method here and that each clip is synthesized.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string?> EffectClips { get; } = new Dictionary<string, string?>(StringComparer.Ordinal)
     {
-        if (IsDuplicate) return;
-        var data = GameData.For(Runtime);
-        data.Sound.Subscribe(on => { if (!_silenced) Runtime.Audio.SoundEnabled = on; }).AddTo(this);
-        data.Music.Subscribe(on => { if (!_silenced) Runtime.Audio.MusicEnabled = on; }).AddTo(this);
-    }
+        [nameof(ClickBtn)] = SoundNames.Click, [nameof(ClickPlayGame)] = SoundNames.ClickPlay,
+        [nameof(WinSound)] = SoundNames.Win, [nameof(LoseSound)] = SoundNames.Lose,
+        [nameof(PlayWin1)] = SoundNames.Win1, [nameof(PlayWin2)] = SoundNames.Win2, [nameof(PlayWin3)] = SoundNames.Win3,
+        [nameof(PlayWin4)] = SoundNames.Win4, [nameof(PlayWin5)] = SoundNames.Win5,
+        [nameof(HeroSad)] = SoundNames.HeroSad, [nameof(HeroDie)] = SoundNames.HeroDie, [nameof(HeroSword)] = SoundNames.Sword,
+        [nameof(PlayGoblin)] = SoundNames.Sword, [nameof(PlayBowdraw)] = SoundNames.BowDraw, [nameof(SoundEneDie)] = SoundNames.EnemyDie,
+        [nameof(SpiderDeath)] = SoundNames.SpiderDeath, [nameof(ThiefSmile)] = SoundNames.ThiefSmile,
+        [nameof(ThiefEscape)] = SoundNames.ThiefEscape, [nameof(ThiefLose)] = SoundNames.ThiefLose,
+        [nameof(LavaXwater)] = SoundNames.Sizzle, [nameof(PlaySwordDrop)] = SoundNames.SwordDrop, [nameof(BearTrap)] = SoundNames.BearTrap,
+        [nameof(PlayFireTrap)] = SoundNames.Flame, [nameof(Bomb)] = SoundNames.Bomb, [nameof(CoinsDrop)] = SoundNames.CoinDrop,
+        [nameof(Chest_Drop)] = null,
+        [nameof(RescuePrincess)] = SoundNames.RescuePrincess, [nameof(PrincessDie)] = SoundNames.PrincessDie,
+        [nameof(PlayCorrect)] = SoundNames.Correct, [nameof(PlayWrong)] = SoundNames.Wrong,
+        [nameof(SelectHero)] = SoundNames.SelectHero, [nameof(BuyHero)] = SoundNames.BuyHero, [nameof(GetPieceHero)] = SoundNames.GetPiece,
+        [nameof(GetCoin)] = SoundNames.GetCoin, [nameof(GetRewardGift)] = SoundNames.RewardGift,
+        [nameof(Spin)] = SoundNames.Spin, [nameof(SpinFinish)] = SoundNames.SpinFinish,
+        [nameof(BuildEff)] = SoundNames.Build, [nameof(BuildDone)] = SoundNames.BuildDone, [nameof(DragKey_sound)] = SoundNames.PinPull,
+    };
+
+    private readonly EffectChannels _channels = new();
+    private bool _silenced;
+    private bool _musicState;
+    private readonly List<bool> _soundsState = new();
+
+    /// <summary>The effect channels (which clip each last started).</summary>
+    public EffectChannels Channels => _channels;
 
     /// <summary>True while an ad has every sound silenced.</summary>
     public bool Silenced => _silenced;
 
-    /// <summary>An ad opened (the ads manager calls this): music and effects go silent until it closes.</summary>
+    /// <summary>The music setting remembered when the last ad opened.</summary>
+    public bool MusicState => _musicState;
+
+    /// <summary>The effect setting remembered per channel when the last ad opened.</summary>
+    public IReadOnlyList<bool> SoundsState => _soundsState;
+
+    // Bound at creation, not on the first frame: a setting changed before then is already honoured.
+    /// <inheritdoc/>
+    protected override void AwakeSingleton()
+    {
+        var data = GameData.For(Runtime);
+        data.Sound.Subscribe(_ => ControlSound()).AddTo(this);
+        data.Music.Subscribe(_ => ControlMusic()).AddTo(this);
+        data.SoundVolume.Subscribe(v => Runtime.Audio.EffectsLevel = v / 100f).AddTo(this);
+        data.MusicVolume.Subscribe(v => Runtime.Audio.MusicLevel = v / 100f).AddTo(this);
+    }
+
+    /// <summary>Effect channels follow the effect setting (muted while an ad is on screen).</summary>
+    public void ControlSound() => Runtime.Audio.SoundEnabled = !_silenced && GameData.For(Runtime).Sound.Value;
+
+    /// <summary>The music channel follows the music setting; switched on it (re)starts the current clip.</summary>
+    public void ControlMusic() => Runtime.Audio.MusicEnabled = !_silenced && GameData.For(Runtime).Music.Value;
+
+    /// <summary>
+    /// An ad opened: the settings are remembered, the music and every effect channel are stopped and muted until
+    /// <see cref="TurnOnAll"/>. A second call while silenced keeps what the first remembered.
+    /// </summary>
     public void TurnOffAll()
     {
+        if (_silenced) return;
+        var data = GameData.For(Runtime);
+        _musicState = data.Music.Value;
+        _soundsState.Clear();
+        for (int i = 0; i < _channels.Count; i++) _soundsState.Add(data.Sound.Value);
         _silenced = true;
-        Runtime.Audio.SoundEnabled = false;
         Runtime.Audio.MusicEnabled = false;
+        Runtime.Audio.SoundEnabled = false;
+        Runtime.Audio.StopSounds();
+        _channels.StopAll();
     }
 
     /// <summary>
@@ -45,23 +99,36 @@ public sealed class MusicManager : PersistentSingleton<MusicManager>
     /// </summary>
     public void TurnOnAll()
     {
+        if (!_silenced) return;
         _silenced = false;
-        var data = GameData.For(Runtime);
-        Runtime.Audio.SoundEnabled = data.Sound.Value;
-        Runtime.Audio.MusicEnabled = data.Music.Value;
+        ControlSound();
+        ControlMusic();
     }
 
-    /// <summary>Starts the music of the active scene (menu, normal levels or special modes).</summary>
+    /// <summary>Starts the music of the active scene; a scene without its own music keeps the current clip.</summary>
     public void SetMusicBg()
     {
         string? music = Runtime.Scenes.ActiveScene.Name switch
         {
-            DataParam.SCENE_MENU or DataParam.SCENE_START => SoundNames.MusicMenu,
+            DataParam.SCENE_MENU or DataParam.SCENE_START or "Intro" => SoundNames.MusicMenu,
             DataParam.SCENE_PLAY_GAME => SoundNames.MusicLevel,
             DataParam.SCENE_TREASURE or DataParam.SCENE_MODE_3 or DataParam.SCENE_MODE_4 => SoundNames.MusicSpecial,
             _ => null,
         };
         if (music is not null) Runtime.Audio.PlayMusic(music);
+        ControlMusic();
+    }
+
+    /// <summary>The kingdom view opened (its calm loop) or closed (back to the scene's music).</summary>
+    public void SetMusicWorldMap(bool on)
+    {
+        if (!on)
+        {
+            SetMusicBg();
+            return;
+        }
+        Runtime.Audio.PlayMusic(SoundNames.MusicMenu);
+        ControlMusic();
     }
 
     /// <summary>Stops the music (a level-end screen opens).</summary>
@@ -73,33 +140,88 @@ public sealed class MusicManager : PersistentSingleton<MusicManager>
     /// <summary>Music from 0.1 up to full volume over 1 s of real time.</summary>
     public void SetMusicFadeIn() => FadeMusic(0.1f, 1f, FadeInSeconds);
 
-    /// <summary>A scene switched; effects are fire-and-forget, so there is nothing to stop.</summary>
+    /// <summary>A scene is switching: every effect still sounding is cut.</summary>
     public void OffSoundSwitchScene()
     {
+        Runtime.Audio.StopSounds();
+        _channels.StopAll();
     }
 
-    /// <summary>A button's click.</summary>
-    public void ClickBtn() => Play(SoundNames.Click);
+    public void ClickBtn() => Effect(SoundNames.Click);
+    public void ClickPlayGame() => Effect(SoundNames.ClickPlay);
+    public void WinSound() => Effect(SoundNames.Win);
+    public void LoseSound() => Effect(SoundNames.Lose);
+    public void PlayWin1() => Effect(SoundNames.Win1);
+    public void PlayWin2() => Effect(SoundNames.Win2);
+    public void PlayWin3() => Effect(SoundNames.Win3);
+    public void PlayWin4() => Effect(SoundNames.Win4);
+    public void PlayWin5() => Effect(SoundNames.Win5);
+    public void HeroSad() => Effect(SoundNames.HeroSad);
+    public void HeroDie() => Effect(SoundNames.HeroDie);
+    public void HeroSword() => Effect(SoundNames.Sword);
+    public void PlayGoblin() => Effect(SoundNames.Sword);
+    public void PlayBowdraw() => Effect(SoundNames.BowDraw);
+    public void SoundEneDie() => Effect(SoundNames.EnemyDie);
+    public void SpiderDeath() => Effect(SoundNames.SpiderDeath);
+    public void ThiefSmile() => Effect(SoundNames.ThiefSmile);
+    public void ThiefEscape() => Effect(SoundNames.ThiefEscape);
+    public void ThiefLose() => Effect(SoundNames.ThiefLose);
+    public void LavaXwater() => Effect(SoundNames.Sizzle);
+    public void PlaySwordDrop() => Effect(SoundNames.SwordDrop);
+    public void BearTrap() => Effect(SoundNames.BearTrap);
+    public void PlayFireTrap() => Effect(SoundNames.Flame);
+    public void Bomb() => Effect(SoundNames.Bomb);
+    public void CoinsDrop() => Effect(SoundNames.CoinDrop);
 
-    /// <summary>The menu's play button and the replay button.</summary>
-    public void ClickPlayGame() => Play(SoundNames.ClickPlay);
-
-    /// <summary>A win screen opens.</summary>
-    public void WinSound() => Play(SoundNames.Win);
-
-    /// <summary>A lose screen opens.</summary>
-    public void LoseSound() => Play(SoundNames.Lose);
-
-    /// <summary>An effect of the introduction, by its name; an unknown name plays nothing.</summary>
-    public void PlayIntro(string name)
+    /// <summary>The chest landing: its thud comes from the chest itself, so the manager plays nothing here.</summary>
+    public void Chest_Drop()
     {
-        if (Runtime.Audio.Has(name)) Play(name);
     }
 
-    /// <summary>Plays one named sound (hero moods, shop and piece sounds).</summary>
-    public void PlaySfx(string name) => Play(name);
+    public void RescuePrincess() => Effect(SoundNames.RescuePrincess);
+    public void PrincessDie() => Effect(SoundNames.PrincessDie);
+    public void PlayCorrect() => Effect(SoundNames.Correct);
+    public void PlayWrong() => Effect(SoundNames.Wrong);
+    public void SelectHero() => Effect(SoundNames.SelectHero);
+    public void BuyHero() => Effect(SoundNames.BuyHero);
+    public void GetPieceHero() => Effect(SoundNames.GetPiece);
+    public void GetCoin() => Effect(SoundNames.GetCoin);
+    public void GetRewardGift() => Effect(SoundNames.RewardGift);
 
-    private void Play(string name) => Runtime.Audio.Play(name);
+    /// <summary>The wheel's whirr always takes the first channel.</summary>
+    public void Spin() => PlayOn(0, SoundNames.Spin);
+
+    public void SpinFinish() => Effect(SoundNames.SpinFinish);
+    public void BuildEff() => Effect(SoundNames.Build);
+    public void BuildDone() => Effect(SoundNames.BuildDone);
+    public void DragKey_sound() => Effect(SoundNames.PinPull);
+
+    /// <summary>An effect of the introduction by its clip name; an unknown name plays nothing.</summary>
+    public void PlayIntro(string name) => EffectIfKnown(name);
+
+    /// <summary>An effect of a character's animation event by its clip name; an unknown name plays nothing.</summary>
+    public void PlaySoundEvent(string name) => EffectIfKnown(name);
+
+    /// <summary>An effect of the builder's animation by its clip name; an unknown name plays nothing.</summary>
+    public void PlaySoundBuilding(string name) => EffectIfKnown(name);
+
+    /// <summary>Plays one named effect (hero moods, shop and piece sounds).</summary>
+    public void PlaySfx(string name) => Effect(name);
+
+    private void EffectIfKnown(string name)
+    {
+        if (!string.IsNullOrEmpty(name) && Runtime.Audio.Has(name)) Effect(name);
+    }
+
+    private void Effect(string name) => PlayOn(_channels.Pick(Runtime.Clock.UnscaledTime), name);
+
+    // A muted channel still takes the effect (and stays silent): switching effects on later does not replay it.
+    private void PlayOn(int channel, string name)
+    {
+        double seconds = Runtime.Audio.Get(name)?.Seconds ?? 0;
+        _channels.Start(channel, name, seconds, Runtime.Clock.UnscaledTime);
+        Runtime.Audio.Play(name);
+    }
 
     private void FadeMusic(float from, float to, float seconds)
     {

@@ -70,6 +70,21 @@ public sealed class LanePartsTests
         }
     }
 
+    [Theory]
+    [InlineData(1.0, 2.8, 2.82)]
+    [InlineData(1.0, 2.8, 2.78)]
+    [InlineData(-5.57, -4.0, 3.0)]
+    [InlineData(3.0, 5.58, 2.0)]
+    public void The_floor_has_no_sliver_where_a_pit_nearly_meets_another_edge(double pitFrom, double pitTo, double sinkFrom)
+    {
+        var pieces = LaneBuilder.FloorPieces([(pitFrom, pitTo, -5.8)], sinkFrom, 1.0);
+        Assert.All(pieces, p => Assert.True(p.To - p.From >= 0.1, $"a piece {p.From:0.00}..{p.To:0.00}"));
+        Assert.Equal(-5.6, pieces[0].From);
+        Assert.Equal(5.6, pieces[^1].To);
+        Assert.All(pieces.Zip(pieces.Skip(1)), p => Assert.Equal(p.First.To, p.Second.From));
+        Assert.Contains(pieces, p => p.Pit);
+    }
+
     [Fact]
     public void Every_composed_piece_lies_inside_the_view()
     {

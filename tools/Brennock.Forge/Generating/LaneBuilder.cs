@@ -42,7 +42,22 @@ public static class LaneBuilder
     private static void Frame(LevelSketch sketch, List<(double From, double To, double Bottom)> pits, double sinkFrom, double sink)
     {
         sketch.Wall("Ceiling", 0, 6.5, 11.2, 5.0);
-        // The floor runs from wall to wall at −4.8, the last room lower by its sink, with every pit cut out of it.
+        var pieces = FloorPieces(pits, sinkFrom, sink);
+        int piece = 1;
+        foreach (var (from, to, top, pit) in pieces)
+            sketch.Ground(pit ? "PitFloor" : $"Floor{piece++}", (from + to) / 2, (top - 9.95) / 2, to - from, top + 9.95);
+        sketch.Ground("Earth", 0, -7.2, 9.8, 1.6, "tile/dirt");
+        sketch.Wall("WallLeft", -5.25, -0.4, 0.7, 8.8);
+        sketch.Wall("WallRight", 5.25, -0.4, 0.7, 8.8);
+    }
+
+    /// <summary>
+    /// The floor from wall to wall: its top at −4.8, the last room's lower by its sink from <paramref name="sinkFrom"/>,
+    /// each pit a piece at its own bottom. A sliver left between two edges that nearly meet joins the piece before it
+    /// (a floor piece under a twentieth of a unit wide is no floor, and the loader refuses it).
+    /// </summary>
+    public static IReadOnlyList<(double From, double To, double Top, bool Pit)> FloorPieces(IReadOnlyList<(double From, double To, double Bottom)> pits, double sinkFrom, double sink)
+    {
         var edges = pits.SelectMany(p => new[] { p.From, p.To }).Append(-5.6).Append(5.6);
         if (sink > 0) edges = edges.Append(sinkFrom);
         var xs = edges.Distinct().Order().ToList();
@@ -51,19 +66,12 @@ public static class LaneBuilder
         {
             double from = xs[i], to = xs[i + 1], mid = (from + to) / 2;
             var pit = pits.FirstOrDefault(p => p.From <= mid && mid <= p.To);
-            double top = pit != default ? pit.Bottom : mid > sinkFrom ? FloorTop - sink : FloorTop;
-            // A sliver left between two edges that nearly meet joins the piece before it (a floor piece under a
-            // twentieth of a unit wide is no floor, and the loader refuses it).
+            double top = pit != default ? pit.Bottom : sink > 0 && mid > sinkFrom ? FloorTop - sink : FloorTop;
             if (to - from < MinPiece && pieces.Count > 0) pieces[^1] = pieces[^1] with { To = to };
             else pieces.Add((from, to, top, pit != default));
         }
         if (pieces.Count > 1 && pieces[0].To - pieces[0].From < MinPiece) { pieces[1] = pieces[1] with { From = pieces[0].From }; pieces.RemoveAt(0); }
-        int piece = 1;
-        foreach (var (from, to, top, pit) in pieces)
-            sketch.Ground(pit ? "PitFloor" : $"Floor{piece++}", (from + to) / 2, (top - 9.95) / 2, to - from, top + 9.95);
-        sketch.Ground("Earth", 0, -7.2, 9.8, 1.6, "tile/dirt");
-        sketch.Wall("WallLeft", -5.25, -0.4, 0.7, 8.8);
-        sketch.Wall("WallRight", 5.25, -0.4, 0.7, 8.8);
+        return pieces;
     }
 
     private static void Gate(LevelSketch sketch, double x, double floor, string name, bool first)
@@ -122,19 +130,28 @@ public static class LaneBuilder
             {
                 double gx = a + w * (0.35 + 0.2 * random.NextDouble());
                 double y = -2.0 + 1.4 * random.NextDouble();
-                Goblin(sketch, gx, f, patrols: false, random);
+                bool spider = sketch.Knows(Mechanic.Spider) && random.Next(4) == 0;
+                if (spider) Spider(sketch, gx, f);
+                else Goblin(sketch, gx, f, patrols: false, random);
                 var pin = names.Next("rock");
                 sketch.Uses(Mechanic.FallingStone);
                 sketch.Pin(pin, "Right", gx + 0.3, y, 1.5);
                 sketch.Thing("Rock", "Prefab/Object/Stone", gx, y + 0.57);
-                sketch.Tell("drop the stone onto the goblin");
+                sketch.Tell(spider ? "drop the stone onto the spider" : "drop the stone onto the goblin");
                 break;
             }
             case RoomKind.Goblins:
             {
+                bool spiders = sketch.Knows(Mechanic.Spider) && random.Next(4) == 0;
                 for (int g = 0; g < room.Goblins; g++)
-                    Goblin(sketch, a + w * (g + 0.6) / (room.Goblins + 0.4), f, patrols: random.Next(3) == 0, random);
-                sketch.Tell(room.Goblins == 1 ? "the goblin cuts down an unarmed hero" : "the goblins cut down an unarmed hero");
+                {
+                    double x = a + w * (g + 0.6) / (room.Goblins + 0.4);
+                    if (spiders) Spider(sketch, x, f);
+                    else Goblin(sketch, x, f, patrols: random.Next(3) == 0, random);
+                }
+                sketch.Tell(spiders
+                    ? room.Goblins == 1 ? "the spider bites an unarmed hero" : "the spiders bite an unarmed hero"
+                    : room.Goblins == 1 ? "the goblin cuts down an unarmed hero" : "the goblins cut down an unarmed hero");
                 break;
             }
             case RoomKind.AxeSpider:
@@ -288,6 +305,12 @@ public static class LaneBuilder
         sketch.Uses(axe ? Mechanic.AxeGoblin : Mechanic.Goblin);
         var node = sketch.Character("Goblin", axe ? "Prefab/Enemy3" : "Prefab/Enemy1", x, f, facesHero: true);
         if (patrols && !axe) node.With(new() { ["type"] = "Enemy1", ["checkMoveIdle"] = true });
+    }
+
+    private static void Spider(LevelSketch sketch, double x, double f)
+    {
+        sketch.Uses(Mechanic.Spider);
+        sketch.Character("Spider", "Prefab/Spider", x, f, facesHero: true);
     }
 
     private static double Pick(Random random, params double[] values) => values[random.Next(values.Length)];

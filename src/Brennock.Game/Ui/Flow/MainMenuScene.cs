@@ -163,11 +163,14 @@ public static class MainMenuScene
 
     private static void BuildSettings(MenuController menu)
     {
-        var popup = FlowKit.Popup<PopupBase>("CanvasSetting", new Vector2(820, 700), "Settings");
+        // Each switch's row has its volume slider under it, across the panel.
+        var popup = FlowKit.Popup<PopupBase>("CanvasSetting", new Vector2(820, 960), "Settings");
         popup.CloseOnBlockerClick = true;
         menu.SettingPanel = popup;
-        menu.SoundToggle = Row(popup.Panel!, "Sound", 250);
-        menu.MusicToggle = Row(popup.Panel!, "Music", 400);
+        menu.SoundToggle = Row(popup.Panel!, "Sound", 240);
+        VolumeSlider.Build(popup.Panel!, VolumeSlider.Channel.Sound, new Vector2(130, 360), 560);
+        menu.MusicToggle = Row(popup.Panel!, "Music", 500);
+        VolumeSlider.Build(popup.Panel!, VolumeSlider.Channel.Music, new Vector2(130, 620), 560);
         menu.ExitSettingBtn = FlowKit.Button(popup.Panel!, "ExitSetting", "OK", FrameStyle.ButtonGreen, new Vector2(340, 130));
         menu.ExitSettingBtn.At(new Vector2(0.5f, 1), new Vector2(0, -100));
     }

@@ -187,6 +187,9 @@ public static class EndScreens
         var panel = popup.Panel!;
         popup.SoundToggle = ToggleRow(panel, "Sound", 220);
         popup.MusicToggle = ToggleRow(panel, "Music", 360);
+        // The volume sliders sit between each row's label and its switch: the video rewards fill the rest.
+        VolumeSlider.Build(panel, VolumeSlider.Channel.Sound, new Vector2(330, 220), 230);
+        VolumeSlider.Build(panel, VolumeSlider.Channel.Music, new Vector2(330, 360), 230);
         popup.ResumeBtn = FlowKit.Button(panel, "ResumeBtn", "RESUME", FrameStyle.ButtonGreen, new Vector2(560, 170), UiIcon.Play, 76);
         popup.ResumeBtn.At(new Vector2(0.5f, 1), new Vector2(0, -300));
         var replay = FlowKit.Button(panel, "ReplayLevelNormalBtn", "REPLAY", FrameStyle.ButtonOrange, new Vector2(360, 130), UiIcon.Replay, 52);
