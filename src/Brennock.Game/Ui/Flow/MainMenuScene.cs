@@ -57,7 +57,7 @@ public static class MainMenuScene
         var coinUi = coins.GameObject.AddComponent<Coins.CoinUI>();
         coinUi._coin = coins;
         Coins.GoldGiftFlight.Build(coinUi);
-        coins.RectTransform!.Stretch(90, 4, 50, 4); // room for the plus on the pill's end
+        coins.RectTransform!.Stretch(90, 4, 64, 4); // room for the plus on the pill's end, with a gap before it
         // Gold runs to many digits: one line, shrunk to fit, never wrapped under itself.
         coins.Wrap = false;
         coins.AutoFit = true;

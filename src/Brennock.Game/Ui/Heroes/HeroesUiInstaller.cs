@@ -10,7 +10,7 @@ using Brennock.Game.Ui.LevelEnd;
 
 namespace Brennock.Game.Ui.Heroes;
 
-/// <summary>Puts the hero shop, the coin shop, the gift exchange, the new-hero notice and the free-hero offer into a runtime.</summary>
+/// <summary>Puts the hero shop, the coin shop, the gift exchange, the hero collection, the new-hero notice and the free-hero offer into a runtime.</summary>
 public static class HeroesUiInstaller
 {
     public static void Install(GameRuntime runtime)
@@ -22,12 +22,14 @@ public static class HeroesUiInstaller
         popups.Register(NotifyGetAHero.Path, NotifyGetAHero.Build);
         popups.Register(FreeGetHeroPopup.Path, FreeGetHeroPopup.Build);
         popups.Register(ExchangePopup.Path, ExchangePopup.Build);
+        popups.Register(CollectHeroPopup.Path, CollectHeroPopup.Build);
         var rows = PopupRows.For(runtime);
         rows.Add<ShopHeroPopup.Message>(ShopHeroPopup.Path, passMessage: false);
         rows.Add<ShopCoinPopup.Message>(ShopCoinPopup.Path, passMessage: false);
         rows.Add<SkinHero.UnlockedMessage>(NotifyGetAHero.Path, passMessage: true);
         rows.Add<FreeGetHeroPopup.Message>(FreeGetHeroPopup.Path, passMessage: true);
         rows.Add<ExchangePopup.Message>(ExchangePopup.Path, passMessage: true);
+        rows.Add<CollectHeroPopup.Message>(CollectHeroPopup.Path, passMessage: false);
 
         // The wheel's ordinary gifts are offered once or doubled for a video, and granted as the offer closes.
         GiftExchange.For(runtime).Offer = gift => runtime.Bus.Publish(new ExchangePopup.Message(gift));

@@ -22,6 +22,9 @@ public sealed partial class ShopHeroPopup : PopupBase, IPopup
     public const string Path = "Prefab/UI/Menu/CanvasShopHero";
 
     public Button? _closeBtn;
+
+    /// <summary>Opens the hero collection (the heroes made of pieces and the pieces held).</summary>
+    public Button? _collectBtn;
     public RectTransform? _parent;
 
     /// <summary>Builds one cell under <see cref="_parent"/>.</summary>
@@ -41,6 +44,7 @@ public sealed partial class ShopHeroPopup : PopupBase, IPopup
     public override void Start()
     {
         _closeBtn?.OnClick.Subscribe(_ => Close()).AddTo(this);
+        _collectBtn?.OnClick.Subscribe(_ => Runtime.Bus.Publish(new CollectHeroPopup.Message())).AddTo(this);
         BuildCells();
         Announce();
     }
@@ -94,6 +98,8 @@ public sealed partial class ShopHeroPopup : PopupBase, IPopup
         var counter = CoinCounter.Build(panel, new Vector2(0, 0), new Vector2(50, 130));
         popup._closeBtn = FlowKit.Button(panel, "CloseBtn", "", FrameStyle.ButtonRed, new Vector2(110, 110), UiIcon.Close);
         popup._closeBtn.At(new Vector2(1, 0), new Vector2(-90, 170));
+        popup._collectBtn = FlowKit.Button(panel, "CollectHeroBtn", "PIECES", FrameStyle.ButtonPurple, new Vector2(260, 100), UiIcon.Star, 44);
+        popup._collectBtn.At(new Vector2(0.5f, 0), new Vector2(60, 170));
 
         var stage = UiFactory.CreateImage("Stage", panel, Color.FromHex("#BFE3F5"), 40);
         stage.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(-210, 240), new Vector2(460, 500), new Vector2(0.5f, 0));
@@ -148,9 +154,15 @@ public sealed partial class ShopHeroPopup : PopupBase, IPopup
         detail._note = FlowKit.Text(box, "Note", "", 40, Color.FromHex("#D94B4B"));
         detail._note.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 420), new Vector2(420, 60));
 
-        var video = FlowKit.Button(box, "AdsGetPieceHeroBtn", "+1 PIECE", FrameStyle.ButtonOrange, new Vector2(380, 110), UiIcon.Video, 48);
+        var video = FlowKit.Button(box, "AdsGetPieceHeroBtn", "+1", FrameStyle.ButtonOrange, new Vector2(380, 110), UiIcon.Video, 56);
         video.At(new Vector2(0.5f, 0), new Vector2(0, 475));
-        video.GameObject.AddComponent<AdsGetPieceHeroBtn>();
+        var offer = video.GameObject.AddComponent<AdsGetPieceHeroBtn>();
+        offer._icon = UiFactory.CreateImage("PieceIcon", video, Color.White);
+        offer._icon.PreserveAspect = true;
+        offer._icon.RaycastTarget = false;
+        offer._icon.RectTransform!.Place(new Vector2(1, 0.5f), new Vector2(-66, -4), new Vector2(92, 92));
+        // "+1" sits between the video mark and the piece.
+        video.GetComponentInChildren<Label>(includeInactive: true)!.RectTransform!.Stretch(102, 8, 124, 16);
         _ = counter;
     }
 

@@ -75,10 +75,13 @@ public sealed class SelectMapMode4Btn : Component
         pencil.Sprite = new Sprite(piece.Name, piece.Size * 100, (w, h) => piece.Rasterize(w, h, palette));
         pencil.PreserveAspect = true;
         pencil.RaycastTarget = false;
-        pencil.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(size.Y * 0.4f, -10), new Vector2(size.Y * 0.62f, size.Y * 0.62f));
-        var lockIcon = FlowKit.Icon(img, UiIcon.Lock, size.Y * 0.5f);
-        lockIcon.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(size.Y * 0.4f, -10), new Vector2(size.Y * 0.5f, size.Y * 0.5f));
-        float textLeft = size.Y * 0.72f;
+        // The same geometry as the batch modes' buttons beside it, so the lock never runs into the title.
+        float pic = size.Y * 0.62f;
+        var centre = new Vector2(18 + pic / 2, -6);
+        pencil.RectTransform!.Place(new Vector2(0, 0.5f), centre, new Vector2(pic, pic), new Vector2(0.5f, 0.5f));
+        var lockIcon = FlowKit.Icon(img, UiIcon.Lock, pic * 0.9f);
+        lockIcon.RectTransform!.Place(new Vector2(0, 0.5f), centre, new Vector2(pic * 0.9f, pic * 0.9f), new Vector2(0.5f, 0.5f));
+        float textLeft = 26 + pic;
         var title = FlowKit.Text(img, "Title", look.Title, 42, Color.White);
         title.RectTransform!.Stretch(textLeft, 18, 14, size.Y * 0.5f);
         title.AutoFit = true;

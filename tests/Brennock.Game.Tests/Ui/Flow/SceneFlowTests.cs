@@ -121,7 +121,7 @@ public sealed class SceneFlowTests
         rig.RunSeconds(0.1);
         var manager = GameManager.Instance!;
         Assert.Equal([GameManager.CanvasNoInternet, GameManager.CanvasNoEnoughMode4, GameManager.CanvasFinish, GameManager.CanvasReceivedItem, Brennock.Game.Ui.Gifts.SpinPopup.Canvas, Brennock.Game.Ui.Gifts.VideoGiftPopup.Canvas, Brennock.Game.Ui.Gifts.GetAGiftPopup.Canvas,
-            Brennock.Game.Ui.Heroes.ShopHeroPopup.Path, Brennock.Game.Ui.Coins.ShopCoinPopup.Path, Brennock.Game.Ui.Heroes.NotifyGetAHero.Path, Brennock.Game.Ui.Heroes.FreeGetHeroPopup.Path, Brennock.Game.Ui.Coins.ExchangePopup.Path,
+            Brennock.Game.Ui.Heroes.ShopHeroPopup.Path, Brennock.Game.Ui.Coins.ShopCoinPopup.Path, Brennock.Game.Ui.Heroes.NotifyGetAHero.Path, Brennock.Game.Ui.Heroes.FreeGetHeroPopup.Path, Brennock.Game.Ui.Coins.ExchangePopup.Path, Brennock.Game.Ui.Heroes.CollectHeroPopup.Path,
             "Prefab/UI/Menu/CanvasNotifyKeepToPlayMode2", "Prefab/UI/Menu/CanvasSelectMapMode2", "Prefab/UI/GamePlay/CanvasNotifyUnlockNewMode2",
             "Prefab/UI/Menu/CanvasNotifyKeepToPlayMode3", "Prefab/UI/Menu/CanvasSelectMapMode3", "Prefab/UI/GamePlay/CanvasNotifyUnlockNewMode3",
             "Prefab/UI/Menu/CanvasNotifyKeepToPlayMode4", "Prefab/UI/Menu/CanvasSelectMapMode4", "Prefab/UI/GamePlay/CanvasNotifyUnlockNewMode4",

@@ -127,6 +127,7 @@ public class HeroShopTests
         rig.RunSeconds(0.1);
         var video = Find<AdsGetPieceHeroBtn>();
         Assert.True(video.GameObject.ActiveSelf);
+        Assert.Same(Brennock.Game.Art.ItemSprite.GetItemSpriteBy(rig.Runtime, wizard.heroType), video._icon!.Sprite);
 
         video._btn!.Click();
         rig.RunSeconds(AdsRig.Video + 2);
