@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Brennock.Engine.Ui;
 
 /// <summary>
@@ -16,6 +18,14 @@ public sealed class MultiScreenCanvas : Component
     [SerializeField] private RatioSize _ratio90180 = new(9, 18, 0f);
 
     public float SizeDefault = 0.5f;
+
+    /// <summary>
+    /// When true (the default) the whole reference canvas stays in the window whatever the rules say: a screen
+    /// wider than the reference matches its height and widens the canvas, a taller one matches its width. The rules
+    /// alone pick in-between matches for shapes such as 2:3 or 10:17, which push the canvas's edge rows (the menu's
+    /// bottom buttons) out of the window.
+    /// </summary>
+    public bool KeepWholeCanvas = true;
 
     private int _fittedVersion = -1;
 
@@ -41,6 +51,13 @@ public sealed class MultiScreenCanvas : Component
         return a;
     }
 
+    /// <summary>
+    /// The match that shows all of a <paramref name="reference"/>-sized canvas on a <paramref name="width"/> ×
+    /// <paramref name="height"/> screen: 1 (height) when the screen is relatively wider, 0 (width) otherwise.
+    /// </summary>
+    public static float ContainingMatch(int width, int height, Vector2 reference) =>
+        (float)Math.Max(1, width) / Math.Max(1, height) > reference.X / reference.Y ? 1f : 0f;
+
     public override void Start() => Fit();
 
     public override void LateUpdate()
@@ -52,6 +69,8 @@ public sealed class MultiScreenCanvas : Component
     {
         _fittedVersion = Runtime.Screen.Version;
         var scaler = _canvas ?? GetComponent<CanvasScaler>();
-        if (scaler is not null) scaler.MatchWidthOrHeight = MatchFor(Runtime.Screen.Width, Runtime.Screen.Height);
+        if (scaler is null) return;
+        int w = Runtime.Screen.Width, h = Runtime.Screen.Height;
+        scaler.MatchWidthOrHeight = KeepWholeCanvas ? ContainingMatch(w, h, scaler.ReferenceResolution) : MatchFor(w, h);
     }
 }

@@ -68,7 +68,7 @@ public class AnchoringTests
         { 1080, 2400, 0f },
         { 1080, 2340, 0f },   // 9:19.5
         { 1536, 2048, 1f },   // 3:4 tablet: match the height
-        { 1200, 1800, 0.5f }, // 2:3, between the tables: the default
+        { 1200, 1800, 1f },   // 2:3, between the tables: wider than 9:16, so the height, keeping the whole layout in
     };
 
     [Theory]

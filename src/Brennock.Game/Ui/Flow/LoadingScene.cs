@@ -8,7 +8,7 @@ using Brennock.Game.Sound;
 namespace Brennock.Game.Ui.Flow;
 
 /// <summary>
-/// The one way scenes change: a persistent black overlay fades in over 0.7 s, the scene loads, unused resources are
+/// The one way scenes change: a persistent overlay (the game's sky, its name and a progress bar) fades in over 0.7 s, the scene loads, unused resources are
 /// released 0.1 s later, and the overlay fades out over 0.3 s after a 0.3 s hold (going to the main menu it goes at
 /// once). Everything runs on real time, so a paused game changes scene too. While a change runs, further requests
 /// are ignored (and say so with false): a double click on next or replay therefore never loads two scenes.
@@ -30,6 +30,8 @@ public sealed class LoadingScene : PersistentSingleton<LoadingScene>
 
     private Canvas? _canvasLoading;
     private Image? _blackBg;
+    private CanvasGroup? _content;
+    private RectTransform? _progressFill;
     private Sequence? _running;
 
     /// <summary>The scene being loaded, or null when idle.</summary>
@@ -38,8 +40,11 @@ public sealed class LoadingScene : PersistentSingleton<LoadingScene>
     /// <summary>True while a change runs.</summary>
     public bool IsBusy => Loading is not null;
 
-    /// <summary>The overlay's black image (alpha 0 when idle).</summary>
+    /// <summary>The overlay's backdrop (alpha 0 when idle).</summary>
     public Image? BlackBg => _blackBg;
+
+    /// <summary>How far the change has come, 0–1, as the progress bar shows it.</summary>
+    public float Progress { get; private set; }
 
     /// <summary>Changes to <paramref name="nameScene"/> through the overlay of <paramref name="runtime"/>, making the overlay on first use.</summary>
     public static bool Show(GameRuntime runtime, string nameScene)
@@ -61,10 +66,45 @@ public sealed class LoadingScene : PersistentSingleton<LoadingScene>
     {
         _canvasLoading = UiFactory.CreateCanvas("Overlay", OverlayOrder);
         _canvasLoading.Transform.SetParent(Transform, worldPositionStays: false);
-        _blackBg = UiFactory.CreateImage("BlackBg", _canvasLoading, new Color(0, 0, 0, 255));
+        // The sky of the menu rather than black: the next scene may take a few seconds to build.
+        _blackBg = UiFactory.CreateImage("BlackBg", _canvasLoading, Color.White);
+        _blackBg.Sprite = Gallery.GallerySprites.Sky();
         _blackBg.RectTransform!.Stretch();
         _blackBg.Alpha = 0;
+        BuildContent(_canvasLoading);
         _canvasLoading.GameObject.SetActive(false);
+    }
+
+    private void BuildContent(Canvas canvas)
+    {
+        var content = UiFactory.CreateElement("Content", canvas);
+        content.Stretch();
+        _content = content.GameObject.AddComponent<CanvasGroup>();
+        _content.Alpha = 0;
+        var title = FlowKit.Text(content, "Title", "Brennock", 150, Color.White);
+        title.RectTransform!.Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0, -160), new System.Numerics.Vector2(900, 200));
+        var caption = FlowKit.Text(content, "Caption", "Loading…", 60, Color.White);
+        caption.RectTransform!.Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(700, 90));
+        var track = UiFactory.CreateImage("Progress", content, new Color(42, 33, 53, 130), 22);
+        track.RectTransform!.Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(0, 120), new System.Numerics.Vector2(640, 44));
+        track.RaycastTarget = false;
+        var fill = UiFactory.CreateImage("Fill", track, new Color(88, 204, 2), 22);
+        fill.RectTransform!.Stretch(4, 4, 4, 4);
+        fill.RaycastTarget = false;
+        _progressFill = fill.RectTransform;
+        SetProgress(0);
+    }
+
+    private void SetProgress(float p)
+    {
+        Progress = Math.Clamp(p, 0f, 1f);
+        if (_progressFill is not null) _progressFill.AnchorMax = new System.Numerics.Vector2(Progress, _progressFill.AnchorMax.Y);
+    }
+
+    private void SetShade(float a)
+    {
+        _blackBg!.Alpha = a;
+        if (_content is not null) _content.Alpha = a;
     }
 
     /// <summary>Starts a change to <paramref name="nameScene"/>; false (and nothing done) while another runs.</summary>
@@ -78,24 +118,30 @@ public sealed class LoadingScene : PersistentSingleton<LoadingScene>
         }
         Loading = nameScene;
         _canvasLoading!.GameObject.SetActive(true);
-        _blackBg!.Alpha = 0;
+        SetShade(0);
+        SetProgress(0);
         MusicManager.Instance?.SetMusicFadeOut();
 
         bool toMenu = nameScene == DataParam.SCENE_MENU;
-        var black = _blackBg;
+        var black = _blackBg!;
         var seq = Tween.Sequence();
-        seq.Append(Tween.To(() => black.Alpha, a => black.Alpha = a, 1f, DurationOffScreen));
+        seq.Append(Tween.To(() => black.Alpha, SetShade, 1f, DurationOffScreen));
+        seq.Join(Tween.To(() => Progress, SetProgress, 0.6f, DurationOffScreen));
         seq.AppendCallback(() =>
         {
             Runtime.Scenes.LoadScene(nameScene);
             MusicManager.Instance?.OffSoundSwitchScene();
         });
         seq.AppendInterval(SettleSeconds);
-        seq.AppendCallback(() => Runtime.Resources.ReleaseUnused());
+        seq.AppendCallback(() =>
+        {
+            Runtime.Resources.ReleaseUnused();
+            SetProgress(1);
+        });
         if (!toMenu)
         {
             seq.AppendInterval(DurationOnScreen);
-            seq.Append(Tween.To(() => black.Alpha, a => black.Alpha = a, 0f, DurationOnScreen));
+            seq.Append(Tween.To(() => black.Alpha, SetShade, 0f, DurationOnScreen));
             seq.AppendInterval(DurationOnScreen);
         }
         seq.AppendCallback(Finish);
@@ -111,7 +157,7 @@ public sealed class LoadingScene : PersistentSingleton<LoadingScene>
 
     private void Finish()
     {
-        _blackBg!.Alpha = 0;
+        SetShade(0);
         _canvasLoading!.GameObject.SetActive(false);
         MusicManager.Instance?.SetMusicFadeIn();
         Loading = null;

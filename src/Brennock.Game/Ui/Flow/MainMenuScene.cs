@@ -144,9 +144,26 @@ public static class MainMenuScene
         foreach (var b in Modes.ModeButtonRow.For(runtime).Build(runtime, canvas))
             fade.Parts.Add(new AnimUiFade.Part(b.GetComponent<RectTransform>()!, new Vector2(0, 400), 0.4f, 0.1f));
         Modes.UnlockAllMode2.AddTo(runtime, canvas);
+        KeepCentred(canvas);
 
         BuildSettings(menu);
         BuildHeartPanel(menu);
+    }
+
+    /// <summary>
+    /// The menu is laid out on the 1080-wide reference from its top-left corner; in a wider window (a tablet, a
+    /// landscape desktop) the canvas widens, and those pieces would bunch up on the left. Re-anchored on the top
+    /// centre at the same place, they stay a centred block with more sky at both sides.
+    /// </summary>
+    private static void KeepCentred(Component canvas)
+    {
+        foreach (var child in canvas.Transform.Children.ToList())
+        {
+            if (child.GameObject.GetComponent<RectTransform>() is not { AnchorMin.X: 0, AnchorMax.X: 0 } rt) continue;
+            rt.AnchorMin = new Vector2(0.5f, rt.AnchorMin.Y);
+            rt.AnchorMax = new Vector2(0.5f, rt.AnchorMax.Y);
+            rt.AnchoredPosition -= new Vector2(Screen.ReferenceWidth / 2f, 0);
+        }
     }
 
     private static Label Pill(RectTransform parent, string name, UiIcon icon, Vector2 at)
