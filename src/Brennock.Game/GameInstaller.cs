@@ -22,6 +22,7 @@ public static class GameInstaller
         Ui.LevelEnd.EndScreens.Register(runtime);
         Mechanics.Pieces.PiecesInstaller.Install(runtime);
         Play.PlayInstaller.Install(runtime);
+        Modes.Bomb.BombModeInstaller.Install(runtime);
         Ui.LevelEnd.PlaySceneWiring.Install(runtime);
         Ads.AdsInstaller.Install(runtime);
         Ui.Ads.AdsUiInstaller.Install(runtime);

@@ -18,6 +18,7 @@ public static class ModesUiInstaller
     {
         ModePlayScene.Register(runtime);
         PrincessPlayScene.Register(runtime);
+        BombPlayScene.Register(runtime);
         var popups = PopupCatalog.For(runtime);
         var rows = PopupRows.For(runtime);
         var buttons = ModeButtonRow.For(runtime);
@@ -30,6 +31,7 @@ public static class ModesUiInstaller
         }
         popups.Register(ModeLook.Treasure.NotifyUnlockNewCanvas, () => NotifyUnlockNewModePopup.Build<PlayTreasurModeBtn>(ModeLook.Treasure));
         popups.Register(ModeLook.Princess.NotifyUnlockNewCanvas, () => NotifyUnlockNewModePopup.Build<PlayMode3Btn>(ModeLook.Princess));
+        popups.Register(ModeLook.Bomb.NotifyUnlockNewCanvas, () => NotifyUnlockNewModePopup.Build<PlayMode5Btn>(ModeLook.Bomb));
         foreach (var look in ModeLook.All)
         {
             var mode = look.Mode;

@@ -170,24 +170,30 @@ public sealed class ModeSelectionTests
     }
 
     [Fact]
-    public void A_batch_of_a_mode_this_build_cannot_play_opens_quietly_and_the_win_screen_pays()
+    public void Winning_a_bomb_unlock_level_shows_the_bomb_notice_and_its_play_button_opens_the_bomb_scene()
     {
         using var rig = new FlowRig();
-        Assert.False(rig.Runtime.Scenes.Exists(DataParam.SCENE_MODE_5));
+        Assert.True(rig.Runtime.Scenes.Exists(DataParam.SCENE_MODE_5));
         ModeBatches.OpenAfter(rig.Data, 50);
         rig.Data.CurrentLv.Value = 51;
         FlowScenes.EnsurePersistentObjects(rig.Runtime);
         rig.Runtime.Scenes.LoadSceneNow(DataParam.SCENE_PLAY_GAME);
         rig.RunSeconds(0.2);
-        int coin = rig.Data.Coin.Value;
 
         rig.Runtime.Bus.Publish(new GameStateMessage(StateGame.Win));
         rig.RunSeconds(DataParam.delayShowPopupWin + 0.5);
 
-        Assert.Null(Open<NotifyUnlockNewModePopup>());
-        Assert.NotNull(Open<WinPopupMode1>());
-        Assert.True(rig.Data.Coin.Value > coin);
+        var notice = Open<NotifyUnlockNewModePopup>();
+        Assert.NotNull(notice);
+        Assert.Equal(ModeGameplayType.Mode5, notice!._mode);
+        Assert.Null(Open<WinPopupMode1>());
         Assert.Equal(4, rig.Data.Mode5.PlayToLv);
+
+        rig.Loads.Clear();
+        notice.GetComponentInChildren<PlayMode5Btn>()!.Click();
+        rig.RunSeconds(3);
+        Assert.Same(rig.Data.Mode5, rig.Data.ModeGame);
+        Assert.Equal([DataParam.SCENE_MODE_5], rig.Loads);
     }
 
     [Fact]
