@@ -84,6 +84,10 @@ public sealed class ModeLevelRefTests : IDisposable
     [InlineData("treasure:3", "treasure:3")]
     [InlineData("MapMode2/Map1-lv25*", "treasure:1 treasure:3")]
     [InlineData("princess:*", "princess:5")]
+    [InlineData("normal:2-25", "2 25")]
+    [InlineData("normal:25-2", "2 25")]
+    [InlineData("treasure:2-12", "treasure:3 treasure:12")]
+    [InlineData("normal:3-24", "")]
     public void Listing_covers_every_mode_folder_or_what_the_filter_names(string? filter, string names)
     {
         Assert.Equal(names, string.Join(' ', LevelRef.All(_content, filter).Select(l => l.Name)));

@@ -86,6 +86,8 @@ public sealed record LevelRef(string ContentRoot, int Number, LevelLine? Mode = 
         if (colon > 0)
         {
             var line = ModeNamed(glob[..colon]);
+            if (NumberRange(glob[(colon + 1)..]) is var (first, last))
+                return FilesOf(contentRoot, line, null).Where(l => l.Number >= first && l.Number <= last).ToList();
             var pattern = Wildcard(glob[(colon + 1)..]);
             return FilesOf(contentRoot, line, null).Where(l => pattern.IsMatch(l.Number.ToString(CultureInfo.InvariantCulture))).ToList();
         }
@@ -124,6 +126,15 @@ public sealed record LevelRef(string ContentRoot, int Number, LevelLine? Mode = 
 
     // The normal line is left unnamed so "7" and new LevelRef(root, 7) stay one and the same level.
     private static LevelLine? Of(LevelLine line) => line.IsNormal ? null : line;
+
+    /// <summary>"1-60": the first and last level numbers of a range (in either order), else null.</summary>
+    private static (int First, int Last)? NumberRange(string text)
+    {
+        var dash = text.IndexOf('-', StringComparison.Ordinal);
+        if (dash <= 0 || !int.TryParse(text[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out var a)
+            || !int.TryParse(text[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var b)) return null;
+        return (Math.Min(a, b), Math.Max(a, b));
+    }
 
     private static Regex Wildcard(string glob) =>
         new("^" + Regex.Escape(glob).Replace("\\*", ".*", StringComparison.Ordinal).Replace("\\?", ".", StringComparison.Ordinal) + "$");

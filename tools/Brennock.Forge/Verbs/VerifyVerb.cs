@@ -16,7 +16,7 @@ public static class VerifyVerb
 {
     public static Command Build(Option<string?> content)
     {
-        var glob = new Argument<string?>("glob") { Description = "Levels to check: \"Map1-lv1*\" (normal files), \"treasure\", \"treasure:3\", \"MapMode2/Map1-lv25*\" (default: every mode's levels)", Arity = ArgumentArity.ZeroOrOne };
+        var glob = new Argument<string?>("glob") { Description = "Levels to check: \"Map1-lv1*\" (normal files), \"treasure\", \"treasure:3\", \"normal:1-60\" (a range of numbers), \"MapMode2/Map1-lv25*\" (default: every mode's levels)", Arity = ArgumentArity.ZeroOrOne };
         var workers = new Option<int>("--workers") { Description = "Runs at once (default: every core)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var seed = new Option<int>("--seed") { Description = "Seed of the solution's run; the other plays take the seeds after it", DefaultValueFactory = _ => 1 };
         var deep = new Option<bool>("--deep") { Description = "The full sweep: more jittered plays and seeds, and orders of all pins" };
