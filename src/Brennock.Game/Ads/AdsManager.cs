@@ -107,6 +107,17 @@ public sealed class AdsManager : IDisposable
         _openVideo = false;
     }
 
+    /// <summary>
+    /// Shows a rewarded video as <see cref="ShowRewardedVideo(string, Action{bool})"/> does and tells whether
+    /// <paramref name="cbVideo"/> is still to come: false when no video could show (it never will be called) or when
+    /// it was already called. A button that ignores presses while its video runs keeps its busy flag by this.
+    /// </summary>
+    public bool TryShowRewardedVideo(string placement, Action<bool> cbVideo)
+    {
+        ShowRewardedVideo(placement, cbVideo);
+        return _showing && _pendingVideo == cbVideo;
+    }
+
     /// <summary>Shows a rewarded video and runs <paramref name="onSuccess"/> only when it ran to the end.</summary>
     public void ShowRewardedVideo(string placement, Action onSuccess) =>
         ShowRewardedVideo(placement, ok => { if (ok) onSuccess(); });

@@ -96,14 +96,12 @@ public sealed class DailyGiftPopup : PopupBase, IPopup
     private void X2Gift()
     {
         if (_manager is null || _claiming || _manager.IsCollected(_manager.DayIndex)) return;
-        _claiming = true;
-        AdsManager.For(Runtime).ShowRewardedVideo(TrackingEvents.Placements.DailyGift, ok =>
+        // No video to show (none loaded, no fill): the callback never comes, so the button answers again at once.
+        _claiming = AdsManager.For(Runtime).TryShowRewardedVideo(TrackingEvents.Placements.DailyGift, ok =>
         {
             _claiming = false;
             if (ok) Claim(true);
         });
-        // No video to show (none loaded, no fill): the callback never comes, so the button must answer again.
-        if (!AdsManager.For(Runtime).IsShowing) _claiming = false;
     }
 
     /// <summary>Builds the popup's canvas (hidden; the menu shows it).</summary>

@@ -65,13 +65,11 @@ public sealed class OfflineGiftPopup : PopupBase, IPopup
     {
         if (_gift is null || _busy) return;
         Runtime.Bus.Publish(Track.PopupOffline("click_x2"));
-        _busy = true;
-        AdsManager.For(Runtime).ShowRewardedVideo(TrackingEvents.Placements.X2CoinPopupOfflineGift, ok =>
+        _busy = AdsManager.For(Runtime).TryShowRewardedVideo(TrackingEvents.Placements.X2CoinPopupOfflineGift, ok =>
         {
             _busy = false;
             if (ok) Claim(true);
         });
-        if (!AdsManager.For(Runtime).IsShowing) _busy = false;
     }
 
     /// <summary>Builds the popup's canvas (hidden).</summary>

@@ -89,15 +89,13 @@ public sealed class VideoGiftPopup : PopupBase, IPopup
     {
         if (_video is null || _busy || _video.Complete) return;
         Runtime.Bus.Publish(Track.VideoGiftAds(_countClickAds++));
-        _busy = true;
-        AdsManager.For(Runtime).ShowRewardedVideo(TrackingEvents.Placements.ClaimVideoGift, ok =>
+        _busy = AdsManager.For(Runtime).TryShowRewardedVideo(TrackingEvents.Placements.ClaimVideoGift, ok =>
         {
             _busy = false;
             if (!ok) return;
             _video.ClickClaim();
             Refresh();
         });
-        if (!AdsManager.For(Runtime).IsShowing) _busy = false;
     }
 
     /// <summary>Builds the popup's canvas (hidden).</summary>
