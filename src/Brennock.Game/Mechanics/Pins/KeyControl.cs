@@ -1,4 +1,6 @@
+using System.Numerics;
 using Brennock.Engine;
+using Brennock.Engine.Physics;
 using Brennock.Game.Characters;
 using Brennock.Game.Core;
 using R3;
@@ -7,7 +9,9 @@ namespace Brennock.Game.Mechanics.Pins;
 
 /// <summary>
 /// One pin. Once the player's pull is accepted (<see cref="canMove"/>) it flies along its own local down axis, so the
-/// pin's rotation sets its way; when no camera sees it any more it deactivates and tells the hero when the pins that
+/// pin's rotation sets its way. It flies as a kinematic body driven by velocity in the fixed step, so contacts see its
+/// motion: its end pushes what it meets, and what rests on it drops where it was as it slides out (a teleport would
+/// leave things overlapping it and shove them apart). When no camera sees it any more it deactivates and tells the hero when the pins that
 /// block the way (the level map's win lists) are all gone. A sliding pin (<see cref="isKeyPov"/>) never flies; its
 /// <see cref="KeyMoveTarget"/> moves it instead. Everything stops once the level is won or lost.
 /// </summary>
@@ -27,9 +31,17 @@ public sealed class KeyControl : Component
 
     private StateGame _gameState = StateGame.Begin;
     private bool _wasSeen;
+    private Rigidbody2D? _body;
+    private Collider2D? _collider;
 
     /// <summary>The last level state heard (frozen once Win or Lose).</summary>
     public StateGame GameState => _gameState;
+
+    public override void Awake()
+    {
+        _body = GetComponent<Rigidbody2D>();
+        _collider = GetComponent<Collider2D>();
+    }
 
     public override void Start()
     {
@@ -38,14 +50,19 @@ public sealed class KeyControl : Component
         _wasSeen = Seen();
     }
 
+    public override void FixedUpdate()
+    {
+        if (isKeyPov) return; // a sliding pin is driven by its KeyMoveTarget
+        // The pin's local −y in world space: its rotation points the flight.
+        var velocity = canMove ? -Transform.Up * FlySpeed : Vector2.Zero;
+        // A pin pulled out slides from under its load: it pushes with its end, it never drags by friction.
+        if (canMove && _collider is { Friction: not 0 }) _collider.Friction = 0;
+        if (_body is not null) _body.Velocity = velocity;
+        else Transform.Position += velocity * Runtime.Clock.FixedDeltaTime; // a pin without a body has nothing to push
+    }
+
     public override void Update()
     {
-        if (!isKeyPov && canMove)
-        {
-            // The pin's local −y in world space: its rotation points the flight.
-            Transform.Position -= Transform.Up * (FlySpeed * Runtime.Clock.DeltaTime);
-        }
-
         bool seen = Seen();
         if (_wasSeen && !seen) OnLeftSight();
         _wasSeen = seen;
@@ -72,6 +89,7 @@ public sealed class KeyControl : Component
         if (_gameState.IsFinal()) return;
         if (canMove) AdvanceTutorial();
         canMove = false;
+        if (_body is not null) _body.Velocity = Vector2.Zero; // not kept for a later enable
         GameObject.SetActive(false);
         CheckKeyPriority();
     }
