@@ -33,10 +33,6 @@ public sealed class KeyControl : Component
     private bool _wasSeen;
     private Rigidbody2D? _body;
     private Collider2D? _collider;
-    private readonly PinWallStop _wallStop = new();
-    private bool _flying;
-    private Vector2 _fullSize;
-    private Vector2 _fullOffset;
 
     /// <summary>The last level state heard (frozen once Win or Lose).</summary>
     public StateGame GameState => _gameState;
@@ -58,46 +54,11 @@ public sealed class KeyControl : Component
     {
         if (isKeyPov) return; // a sliding pin is driven by its KeyMoveTarget
         // The pin's local −y in world space: its rotation points the flight.
-        var direction = -Transform.Up;
-        var velocity = canMove ? direction * FlySpeed : Vector2.Zero;
-        if (canMove)
-        {
-            if (!_flying) BeginFlight(direction);
-            // Where the pin will be after this step: what it touches then must lie outside the wall it goes into.
-            KeepOutOfWalls(Transform.Position + velocity * Runtime.Clock.FixedDeltaTime, direction);
-        }
+        var velocity = canMove ? -Transform.Up * FlySpeed : Vector2.Zero;
+        // A pin pulled out slides from under its load: it pushes with its end, it never drags by friction.
+        if (canMove && _collider is { Friction: not 0 }) _collider.Friction = 0;
         if (_body is not null) _body.Velocity = velocity;
         else Transform.Position += velocity * Runtime.Clock.FixedDeltaTime; // a pin without a body has nothing to push
-    }
-
-    private void BeginFlight(Vector2 direction)
-    {
-        _flying = true;
-        // A pin pulled out slides from under its load: it pushes with its end, it never drags by friction.
-        if (_collider is { Friction: not 0 }) _collider.Friction = 0;
-        if (_collider is not BoxCollider2D box) return;
-        _fullSize = box.Size;
-        _fullOffset = box.Offset;
-        var center = Vector2.Transform(box.Offset, Transform.LocalToWorld);
-        _wallStop.Begin(center + direction * (_fullSize.Y / 2), direction, _fullSize.Y);
-    }
-
-    /// <summary>Cuts the pin's box back to the part outside the wall it flies into; once all of it is in, it touches nothing.</summary>
-    private void KeepOutOfWalls(Vector2 position, Vector2 direction)
-    {
-        if (_collider is not BoxCollider2D box || !_wallStop.Found || !box.Enabled) return;
-        float length = _fullSize.Y;
-        var center = position + Vector2.TransformNormal(_fullOffset, Transform.LocalToWorld);
-        float outside = _wallStop.OutsideLength(center, direction, length);
-        if (outside <= 0.01f)
-        {
-            box.Enabled = false;
-            return;
-        }
-        if (MathF.Abs(outside - box.Size.Y) < 0.01f) return;
-        // The kept part runs from the tail (local +y end) towards the tip (local −y): its middle moves up by the cut half.
-        box.Size = new Vector2(_fullSize.X, outside);
-        box.Offset = _fullOffset + new Vector2(0, (length - outside) / 2);
     }
 
     public override void Update()

@@ -50,38 +50,39 @@ public sealed class PinFlightTests
         return body;
     }
 
-    /// <summary>
-    /// The crate's speed after a pin flies at it from 0.4 beyond its tip, with a wall <paramref name="wallGap"/>
-    /// before the crate (none when null).
-    /// </summary>
-    private static float CrateSpeedAfterFlight(float? wallGap)
+    [Fact]
+    public void A_flying_pin_pushes_a_crate_its_end_meets()
     {
         using var rig = new PlayRig();
         var pin = rig.Pin(PinTags.KeyRight, Vector2.Zero);
         rig.Run(0.05);
         float tip = pin.GetComponent<BoxCollider2D>()!.Size.Y / 2;
-        if (wallGap is { } gap) rig.Box("Wall", new Vector2(tip + gap, 0), new Vector2(0.3f, 3f), layer: Layers.Wall);
-        var crate = Crate(new Vector2(tip + 1.2f, 0));
+        var crate = Crate(new Vector2(tip + 0.6f, 0));
         rig.Run(0.05);
 
         pin.GetComponent<KeyControl>()!.canMove = true;
-        rig.Run(0.4); // 4 units of flight: far past the crate
-        return crate.Velocity.Length();
+        rig.Run(0.2);
+
+        // Carried ahead at about the pin's speed, not flung off by an overlap.
+        Assert.InRange(crate.Velocity.X, 5f, 14f);
     }
 
     [Fact]
-    public void A_flying_pin_pushes_what_its_end_meets_in_the_open()
+    public void A_flying_pin_goes_on_through_a_wall_and_is_gone_once_out_of_sight()
     {
-        Assert.True(CrateSpeedAfterFlight(wallGap: null) > 2f, "the crate in the pin's way was not pushed");
-    }
+        using var rig = new PlayRig();
+        var pin = rig.Pin(PinTags.KeyRight, Vector2.Zero);
+        rig.Box("Wall", new Vector2(2f, 0), new Vector2(0.6f, 4f), layer: Layers.Wall);
+        rig.Run(0.05);
+        var key = pin.GetComponent<KeyControl>()!;
 
-    [Theory]
-    [InlineData(0.3f)] // the tip meets the wall's face a little after the pull
-    [InlineData(0.05f)] // the tip already sits in the wall's slot
-    public void A_pin_flying_into_a_wall_strikes_nothing_beyond_it(float wallGap)
-    {
-        // The shaft goes into the wall and no further for what it touches: a crate in the next room stays put.
-        Assert.True(CrateSpeedAfterFlight(wallGap) < 0.01f, "the pin came out of the wall's far side and struck the crate");
+        key.canMove = true;
+        rig.Run(0.3);
+        Assert.InRange(pin.Transform.Position.X, 2.5f, 3.5f); // a wall does not stop a kinematic pin
+
+        Assert.True(rig.Host.RunUntil(() => !pin.ActiveSelf, 2), "the pin never left the view");
+        Assert.False(key.canMove);
+        Assert.Equal(Vector2.Zero, pin.GetComponent<Rigidbody2D>()!.Velocity);
     }
 
     /// <summary>A pool of water in a tank whose floor is a pin: a static wall each side, the pin between.</summary>
