@@ -17,10 +17,10 @@ internal static class BombBoxPieces
 
     public static IEnumerable<ArtPiece> All()
     {
-        yield return new ArtPiece(BombBoxArt.Box, "Bomb mode", Size, a => Box(a, 0), Pivot);
-        yield return new ArtPiece(BombBoxArt.Cracked, "Bomb mode", Size, a => Box(a, 1), Pivot);
-        yield return new ArtPiece(BombBoxArt.Breaking, "Bomb mode", Size, a => Box(a, 2), Pivot);
-        yield return new ArtPiece(BombBoxArt.Chip, "Bomb mode", new Vector2(0.24f, 0.2f), Chip);
+        yield return new ArtPiece(BombBoxArt.Box, "Treasure", Size, a => Box(a, 0), Pivot);
+        yield return new ArtPiece(BombBoxArt.Cracked, "Treasure", Size, a => Box(a, 1), Pivot);
+        yield return new ArtPiece(BombBoxArt.Breaking, "Treasure", Size, a => Box(a, 2), Pivot);
+        yield return new ArtPiece(BombBoxArt.Chip, "Treasure", new Vector2(0.24f, 0.2f), Chip);
     }
 
     // Design box 264 × 152, y down: walls x 0–22 and 242–264 from y 0 to 130, the floor y 130–152.
