@@ -42,8 +42,18 @@ public sealed class BuildDone : Component
         done._banner.OutlineColor = Color.FromHex("#2A2135");
         done._banner.OutlineWidth = 5;
         done._banner.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(360, 80), new Vector2(0.5f, 1));
+        done._banner.GameObject.SetActive(false);
         root.GameObject.SetActive(false);
         return done;
+    }
+
+    /// <summary>Moves the banner in front of whatever was added to the place after the reveal (the building's picture), the burst staying behind it.</summary>
+    public void RaiseBanner()
+    {
+        if (_banner is null) return;
+        var place = Transform.Parent!;
+        _banner.Transform.SetParent(place, worldPositionStays: false);
+        _banner.Transform.SetSiblingIndex(int.MaxValue);
     }
 
     /// <summary>Plays the reveal (again from the start if it is running) with the completion sound.</summary>
@@ -66,6 +76,7 @@ public sealed class BuildDone : Component
         }
         if (_banner is not null)
         {
+            _banner.GameObject.SetActive(true);
             var t = _banner.Transform;
             t.KillTweens();
             _banner.KillTweens();
@@ -76,6 +87,7 @@ public sealed class BuildDone : Component
             {
                 Playing = false;
                 GameObject.SetActive(false);
+                _banner.GameObject.SetActive(false);
             });
         }
     }

@@ -21,7 +21,7 @@ public sealed class BuildingUi : Component, IPointerClickHandler
     public const float SwapSeconds = 2.5f;
 
     /// <summary>Size of a building on the map (canvas units).</summary>
-    public static readonly Vector2 Size = new(300, 300);
+    public static readonly Vector2 Size = new(340, 340);
 
     /// <summary>The building's picture.</summary>
     public Image? _icon;
@@ -61,13 +61,14 @@ public sealed class BuildingUi : Component, IPointerClickHandler
         // A transparent catcher so a tap anywhere on the place counts.
         var catcher = rt.GameObject.AddComponent<Image>();
         catcher.Color = Color.Transparent;
+        ui._done = BuildDone.Create(rt);
         ui._plot = UiFactory.CreateImage("Plot", rt, Color.White with { A = 110 });
         ui._plot.RaycastTarget = false;
         ui._plot.RectTransform!.Stretch();
         ui._icon = UiFactory.CreateImage("Icon", rt, Color.White);
         ui._icon.RaycastTarget = false;
         ui._icon.RectTransform!.Stretch();
-        ui._done = BuildDone.Create(rt);
+        ui._done.RaiseBanner();
         return ui;
     }
 

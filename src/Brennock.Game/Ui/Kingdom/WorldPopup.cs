@@ -133,7 +133,7 @@ public sealed class WorldPopup : PopupBase, IPopup
         popup._eff = BuildEff.Create(area);
 
         // The builder stands on the path at the bottom left, two workers on the right.
-        (Vector2 At, bool Right, string Skin)[] builders = [(new(0.11f, 0.985f), true, Hero()), (new(0.86f, 0.985f), false, "skin3"), (new(0.95f, 0.93f), false, "skin8")];
+        (Vector2 At, bool Right, string Skin)[] builders = [(new(0.11f, 0.985f), true, Hero()), (new(0.76f, 0.985f), false, "skin3"), (new(0.89f, 0.965f), false, "skin8")];
         for (int i = 0; i < builders.Length; i++)
         {
             var spot = UiFactory.CreateElement(i == 0 ? "Builder" : "Worker" + i, area);
