@@ -33,6 +33,9 @@ public static class MainMenuScene
     /// <summary>Centre of the hero-shop button (canvas units).</summary>
     public static readonly Vector2 HeroButtonCenter = new(120, 1240);
 
+    /// <summary>Centre of the kingdom button, under the settings gear (canvas units).</summary>
+    public static readonly Vector2 KingdomButtonCenter = new(960, 290);
+
     /// <summary>Centre of the coin-shop button (canvas units).</summary>
     public static readonly Vector2 ShopButtonCenter = new(960, 1240);
 
@@ -121,6 +124,8 @@ public static class MainMenuScene
             face.Sprite = ItemSprite.GetItemSpriteBy(runtime, Core.GiftType.Hero);
         fade.Parts.Add(new AnimUiFade.Part(heroes.GetComponent<RectTransform>()!, new Vector2(-700, 0), 0.45f, 0.1f));
         fade.Parts.Add(new AnimUiFade.Part(shop.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
+        var kingdom = Kingdom.WorldUiBtn.Create(canvas, Vector2.Zero, KingdomButtonCenter, Gifts.GiftButtons.Size, "Kingdom");
+        fade.Parts.Add(new AnimUiFade.Part(kingdom.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
         fade.PlayButton = menu.PlayBtn;
         _ = hero;
 
