@@ -58,12 +58,28 @@ public sealed class RatingTests
     [InlineData(9, true)]
     [InlineData(10, false)]
     [InlineData(19, true)]
-    [InlineData(49, true)]
+    [InlineData(39, true)]
     public void The_prompt_asks_after_every_tenth_level(int wonIndex, bool asked)
     {
         using var rig = new Rig();
         rig.Win(wonIndex);
         Assert.Equal(asked, rig.Open);
+    }
+
+    [Theory]
+    [InlineData(49)] // the free-hero offer
+    [InlineData(29)] // the notice of the treasure mode opening
+    public void The_prompt_waits_for_a_popup_that_took_the_win_screens_place(int wonIndex)
+    {
+        using var rig = new Rig();
+        rig.Win(wonIndex);
+        var inTheWay = Brennock.Engine.GameObject.FindObjectsOfType<Brennock.Engine.Ui.PopupBase>()
+            .Single(p => p.IsOpen && p is not RatingManager);
+        Assert.False(rig.Open);
+
+        inTheWay.Hide();
+        rig.Ads.RunSeconds(1);
+        Assert.True(rig.Open);
     }
 
     public enum Answer { RateFive, NoThanksAtFive, NoThanksBelowFive, DontAskAgain, SendFeedback, NotNow }
