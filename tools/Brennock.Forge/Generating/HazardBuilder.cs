@@ -22,12 +22,12 @@ public static class HazardBuilder
         {
             var room = plan.Rooms[i];
             double b = a + room.Width;
-            lane.Room(room, a, b);
+            lane.Room(room, i, a, b);
             double x = b + HazardPlan.DividerWidth / 2;
             switch (room.After)
             {
                 case HazardDivider.Gate: lane.Gate(x, first: i == 0); break;
-                case HazardDivider.Door: lane.Door(x, room.DoorRemote); break;
+                case HazardDivider.Door: lane.Door(x, Lane.Key(room.DoorWire!)); break;
             }
             a = b + (room.After == HazardDivider.None ? 0 : HazardPlan.DividerWidth);
         }
@@ -48,8 +48,24 @@ public static class HazardBuilder
     {
         private readonly List<(double From, double To, double Bottom)> _pits = new();
         private readonly Dictionary<string, int> _names = new(StringComparer.Ordinal);
-        private readonly Dictionary<RemoteSide, List<string>> _machines = new() { [RemoteSide.Near] = new(), [RemoteSide.Far] = new() };
-        private readonly Dictionary<RemoteSide, JsonObject> _switches = new();
+        private readonly Dictionary<string, List<string>> _machines = new(StringComparer.Ordinal);
+        private readonly Dictionary<string, JsonObject> _switches = new(StringComparer.Ordinal);
+
+        /// <summary>The switch a machine waits for: "near", "far", or the perch over its host room.</summary>
+        public static string Key(Wire wire) => wire.Side switch
+        {
+            RemoteSide.Near => "near",
+            RemoteSide.Far => "far",
+            _ => PerchKey(wire.Host),
+        };
+
+        private static string PerchKey(int room) => "perch" + room.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        private void Await(string key, string machine)
+        {
+            if (!_machines.TryGetValue(key, out var list)) _machines[key] = list = new();
+            list.Add(machine);
+        }
 
         private string Next(string stem)
         {
@@ -68,34 +84,35 @@ public static class HazardBuilder
             else sketch.Tell("open the next gate when the hero reaches it");
         }
 
-        public void Door(double x, RemoteSide remote)
+        public void Door(double x, string remote)
         {
             var id = Next("door");
             sketch.Uses(HazardMechanic.Door);
             var door = sketch.Thing(id, "Prefab/Object/Door", x, FloorTop + 1.0, id: id);
             door["rotation"] = 90;
             sketch.Wall(id + "Wall", x, (Ceiling + FloorTop + 2.2) / 2, 0.5, Ceiling - FloorTop - 2.2);
-            _machines[remote].Add(id);
-            sketch.Tell(remote == RemoteSide.Near ? "the switch behind the hero opens the door" : "the weight dropped onto the far switch opens the door");
+            Await(remote, id);
+            sketch.Tell(remote == "far" ? "the weight dropped onto the far switch opens the door" : "the weight dropped onto the switch overhead opens the door");
         }
 
-        public void Room(HazardRoom room, double a, double b)
+        public void Room(HazardRoom room, int index, double a, double b)
         {
             double w = b - a;
             double f = FloorTop;
+            string remote = room.Machine is null ? "" : Key(room.Machine);
             switch (room.Kind)
             {
-                case HazardRoomKind.Hero: Hero(room, a); break;
+                case HazardRoomKind.Hero: Hero(room, a, b); break;
                 case HazardRoomKind.Saw:
                 {
-                    double saw = a + 1.1 + (w - 3.0) * 0.6 * random.NextDouble();
+                    double saw = a + 0.9 + (w - 2.4) * 0.5 * random.NextDouble();
                     var id = Next("saw");
                     sketch.Uses(HazardMechanic.Saw);
                     // A spider is lower than a goblin: its blade hangs lower, its beam reaching further down.
                     double y = room.Spiders ? -3.6 : -3.25;
                     sketch.Thing(id, "Prefab/Object/Saw", saw, y, id: id);
                     sketch.Wall(id + "Beam", saw, (Ceiling + y) / 2, 1.2, Ceiling - y);
-                    double ex = b - 0.7 - 0.3 * random.NextDouble();
+                    double ex = b - 0.5 - 0.2 * random.NextDouble();
                     if (room.Spiders)
                     {
                         sketch.Uses(HazardMechanic.PatrolSpider);
@@ -106,31 +123,31 @@ public static class HazardBuilder
                         sketch.Uses(Mechanic.Goblin);
                         sketch.Character("Goblin", "Prefab/Enemy1", ex, f, facesHero: true).With(new() { ["type"] = "Enemy1", ["checkMoveIdle"] = true });
                     }
-                    _machines[room.Remote].Add(id);
+                    Await(remote, id);
                     sketch.Tell(room.Spiders ? "set the saw spinning for the patrolling spider" : "set the saw spinning for the patrolling goblin");
                     break;
                 }
                 case HazardRoomKind.Bomb:
                 {
-                    double mid = a + w * (0.45 + 0.1 * random.NextDouble());
+                    double mid = a + room.Inner * (0.45 + 0.1 * random.NextDouble());
                     var id = Next("bomb");
                     sketch.Uses(HazardMechanic.FloorBomb);
                     if (room.Enemies == 1) Goblin(mid + 0.65, patrols: false);
                     else { Goblin(mid - 0.7, patrols: false); Goblin(mid + 0.7, patrols: false); }
                     sketch.Thing(id, "Prefab/Object/Bomb", mid, f + 0.3, id: id);
-                    _machines[room.Remote].Add(id);
+                    Await(remote, id);
                     sketch.Tell(room.Enemies == 1 ? "set off the bomb beside the goblin" : "set off the bomb between the goblins");
                     break;
                 }
                 case HazardRoomKind.Hatch:
                 {
-                    double mid = a + 1.6 + (w - 3.2) * random.NextDouble();
+                    double mid = a + 1.4 + (room.Inner - 2.8) * random.NextDouble();
                     var id = Next("hatch");
                     sketch.Uses(HazardMechanic.Hatch);
                     Pit(mid - 1.2, mid + 1.2, f);
                     sketch.Thing(id, "Prefab/Object/Door", mid, f - 0.21, id: id);
                     Goblin(mid, patrols: false);
-                    _machines[room.Remote].Add(id);
+                    Await(remote, id);
                     sketch.Tell("open the hatch under the goblin");
                     break;
                 }
@@ -149,22 +166,44 @@ public static class HazardBuilder
                 }
                 case HazardRoomKind.Pit:
                 {
-                    double width = Math.Min(1.4 + 0.4 * random.NextDouble(), w - 1.2);
-                    double from = a + 0.6 + (w - 1.2 - width) * random.NextDouble();
+                    double width = Math.Min(1.3 + 0.3 * random.NextDouble(), w - 0.8);
+                    double from = a + 0.4 + (w - 0.8 - width) * random.NextDouble();
                     Pit(from, from + width, f);
                     sketch.Uses(Mechanic.Bridge);
                     sketch.Pin(Next("bridge"), random.Next(2) == 0 ? "Left" : "Right", from + width / 2, f - 0.15, width + 0.2);
                     sketch.Tell("the hero crosses the spikes on a bridge pin: leave it");
                     break;
                 }
-                case HazardRoomKind.Prize:
-                    Prize(room.Trapdoor, a, room.Shaft ? b - HazardPlan.ShaftWidth : b);
+                case HazardRoomKind.Prize when room.OnHatch:
+                {
+                    double mid = a + 1.4 + Math.Max(0, room.Inner - 2.8) * random.NextDouble();
+                    var id = Next("hatch");
+                    sketch.Uses(HazardMechanic.Hatch);
+                    Pit(mid - 1.2, mid + 1.2, f);
+                    sketch.Thing(id, "Prefab/Object/Door", mid, f - 0.21, id: id);
+                    PrizeAt(mid, f);
+                    Await(remote, id);
+                    sketch.Tell($"the hatch under the {(sketch.Prize == PrizeKind.Chest ? "chest" : "gold")} opens onto spikes: leave its switch alone");
                     break;
+                }
+                case HazardRoomKind.Prize:
+                    Prize(room.Trapdoor, a, a + room.Inner);
+                    break;
+                case HazardRoomKind.TrapSaw:
+                {
+                    double saw = a + w * (0.4 + 0.2 * random.NextDouble());
+                    var id = Next("saw");
+                    sketch.Uses(HazardMechanic.Saw);
+                    sketch.Thing(id, "Prefab/Object/Saw", saw, -3.25, id: id);
+                    sketch.Wall(id + "Beam", saw, (Ceiling - 3.25) / 2, 1.2, Ceiling + 3.25);
+                    Await(remote, id);
+                    sketch.Tell("a saw hangs over the hero's way: leave its switch alone");
+                    break;
+                }
                 case HazardRoomKind.Thief:
                 {
                     sketch.Uses(HazardMechanic.Thief);
-                    double end = room.Shaft ? b - HazardPlan.ShaftWidth : b;
-                    var thief = sketch.Thing("Thief", "Prefab/Thief", a + (end - a) * (0.5 + 0.2 * random.NextDouble()), f);
+                    var thief = sketch.Thing("Thief", "Prefab/Thief", a + room.Inner * (0.5 + 0.2 * random.NextDouble()), f);
                     // The thief faces the way his direction says (1: left, the artwork's own), not his scale.
                     if (sketch.Mirrored) thief.With(new() { ["type"] = "Thief", ["_direction"] = -1 });
                     break;
@@ -172,8 +211,8 @@ public static class HazardBuilder
                 case HazardRoomKind.Cannon:
                 {
                     sketch.Uses(HazardMechanic.Cannon);
-                    double x = a + 0.7;
-                    for (int g = 0; g < room.Enemies; g++, x += 1.2)
+                    double x = a + 0.6;
+                    for (int g = 0; g < room.Enemies; g++, x += 1.0)
                     {
                         if (room.Spiders) Spider(x);
                         else Goblin(x, patrols: false);
@@ -190,7 +229,7 @@ public static class HazardBuilder
                 case HazardRoomKind.Hole:
                 {
                     sketch.Uses(HazardMechanic.HoleShot);
-                    double x = a + 0.8 + (w - 2.6) * random.NextDouble();
+                    double x = a + 0.6 + (w - 2.2) * random.NextDouble();
                     if (room.Spiders) Spider(x);
                     else Goblin(x, patrols: false);
                     var pin = Next("guard");
@@ -202,17 +241,29 @@ public static class HazardBuilder
                 }
             }
             if (room.Shaft) Shaft(b);
+            if (room.Perches > 0) Perch(PerchKey(index), a + 0.8 + (room.Inner - 1.6) * random.NextDouble());
         }
 
-        private void Hero(HazardRoom room, double a)
+        /// <summary>A ledge out of every character's reach with a switch on it and a weight on a short pin above.</summary>
+        private void Perch(string key, double x)
         {
-            double spawn = room.Switch ? a + 2.3 : a + 1.1;
+            double ledge = Pick(-1.6, -1.3, -1.0);
+            sketch.Ground("Perch", x, ledge - 0.15, 1.2, 0.3);
+            double y = ledge + Pick(1.2, 1.5, 1.8);
+            sketch.Pin(Next("hold"), "Right", x + 0.05, y, 1.0);
+            sketch.Thing("Weight", "Prefab/Object/Weight", x, y + 0.5);
+            _switches[key] = sketch.Thing(key + "Switch", "Prefab/Object/Switch", x, ledge, id: key + "Switch");
+        }
+
+        private void Hero(HazardRoom room, double a, double b)
+        {
+            double spawn = room.Switch ? a + 1.9 : a + 1.1;
             sketch.Spawn(spawn, FloorTop);
             if (room.Switch)
             {
                 // The switch behind the hero, under a stone on a shelf pin: lv72's corner, wired once the machines are known.
                 double y = Pick(-2.4, -2.2, -1.9);
-                _switches[RemoteSide.Near] = sketch.Thing("switch", "Prefab/Object/Switch", a + 0.7, FloorTop, id: "switch");
+                _switches["near"] = sketch.Thing("switch", "Prefab/Object/Switch", a + 0.7, FloorTop, id: "switch");
                 sketch.Wall("ShelfWall", a + 0.15, y + 0.375, 0.3, 1.05);
                 sketch.Pin(Next("rock"), "Right", a + 1.0, y, 1.5);
                 sketch.Thing("Rock", "Prefab/Object/Stone", a + 0.7, y + 0.57);
@@ -229,6 +280,25 @@ public static class HazardBuilder
                 sword.With(new() { ["type"] = "Rigidbody2D" });
                 sword.With(new() { ["type"] = "CircleCollider2D", ["_radius"] = 0.16, ["_offset"] = new JsonArray(0, 0.16) });
                 sketch.Tell("arm the hero with the sword from the shelf");
+            }
+            if (room.HeldBomb)
+            {
+                double y = Pick(-2.0, -1.6, -1.2);
+                sketch.Uses(Mechanic.HangingBomb);
+                sketch.Pin(Next("hook"), "Right", spawn + 0.1, y, 1.4);
+                sketch.Thing("Bomb", "Prefab/Object/BombHanging", spawn, y + 0.43);
+                sketch.Tell("the pin over the hero holds a bomb: leave it");
+            }
+            if (room.HeroSaw is { } wire)
+            {
+                // An idle saw between the hero and his gate: set spinning, it cuts him down as he sets off.
+                double x = b - 0.75;
+                var id = Next("saw");
+                sketch.Uses(HazardMechanic.Saw);
+                sketch.Thing(id, "Prefab/Object/Saw", x, -3.25, id: id);
+                sketch.Wall(id + "Beam", x, (Ceiling - 3.25) / 2, 1.0, Ceiling + 3.25);
+                Await(Key(wire), id);
+                sketch.Tell("a saw hangs before the hero: leave its switch alone");
             }
             if (room.HeldStone)
             {
@@ -248,7 +318,7 @@ public static class HazardBuilder
             double y = Pick(-2.2, -1.8, -1.4);
             sketch.Pin(Next("hold"), "Right", b - 0.45, y, 1.0);
             sketch.Thing("Weight", "Prefab/Object/Weight", b - 0.45, y + 0.5);
-            _switches[RemoteSide.Far] = sketch.Thing("farSwitch", "Prefab/Object/Switch", b - 0.55, FloorTop, id: "farSwitch");
+            _switches["far"] = sketch.Thing("farSwitch", "Prefab/Object/Switch", b - 0.55, FloorTop, id: "farSwitch");
         }
 
         private void Prize(bool trapdoor, double a, double b)
@@ -282,13 +352,13 @@ public static class HazardBuilder
         /// <summary>Every switch sets off the machines that name it, in the order they were laid.</summary>
         public void Wire()
         {
-            foreach (var (side, node) in _switches)
+            foreach (var (key, node) in _switches)
             {
-                if (_machines[side].Count == 0) throw new CompositionException($"the {side.ToString().ToLowerInvariant()} switch sets nothing off");
-                node.With(new() { ["type"] = "Remote", ["objectRemote"] = new JsonArray(_machines[side].Select(m => (JsonNode)JsonValue.Create("@" + m)!).ToArray()) });
+                if (!_machines.TryGetValue(key, out var machines)) throw new CompositionException($"the {key} switch sets nothing off");
+                node.With(new() { ["type"] = "Remote", ["objectRemote"] = new JsonArray(machines.Select(m => (JsonNode)JsonValue.Create("@" + m)!).ToArray()) });
             }
-            foreach (var side in _machines.Keys.Where(s => _machines[s].Count > 0 && !_switches.ContainsKey(s)))
-                throw new CompositionException($"a machine waits for the {side.ToString().ToLowerInvariant()} switch, which the plan has not laid");
+            foreach (var key in _machines.Keys.Where(k => !_switches.ContainsKey(k)))
+                throw new CompositionException($"a machine waits for the {key} switch, which the plan has not laid");
         }
 
         public void Frame()

@@ -15,8 +15,10 @@ public enum HazardRoomKind
     Goblins,
     /// <summary>A spike pit the hero crosses on a bridge pin that must stay.</summary>
     Pit,
-    /// <summary>The gold or chest, on the floor or on a trapdoor over spikes.</summary>
+    /// <summary>The gold or chest, on the floor, on a trapdoor over spikes, or on a hatch a switch opens.</summary>
     Prize,
+    /// <summary>An idle saw over the hero's way: the pin that sets it spinning must stay.</summary>
+    TrapSaw,
     /// <summary>The thief the hero runs after.</summary>
     Thief,
     /// <summary>Enemies (and perhaps the prize beyond them) before a cannon behind its shield pin at the far wall.</summary>
@@ -25,11 +27,15 @@ public enum HazardRoomKind
     Hole,
 }
 
-/// <summary>Which switch sets a machine off: the one behind the hero, or the one at the foot of the far wall's shaft.</summary>
+/// <summary>
+/// Which switch sets a machine off: the one behind the hero, the one at the foot of the far wall's shaft, or one on a
+/// perch of its own over the machine's room (a ledge out of every character's reach, a weight on a pin above it).
+/// </summary>
 public enum RemoteSide
 {
     Near,
     Far,
+    Perch,
 }
 
 /// <summary>What stands between a room and the next.</summary>
@@ -41,6 +47,9 @@ public enum HazardDivider
     /// <summary>A sliding door with a wall over it, opened by a switch.</summary>
     Door,
 }
+
+/// <summary>The switch a machine waits for; a perch's switch stands over room <paramref name="Host"/>.</summary>
+public sealed record Wire(RemoteSide Side, int Host = -1);
 
 /// <summary>One room of a hazard plan.</summary>
 public sealed record HazardRoom(HazardRoomKind Kind, double MinWidth)
@@ -62,14 +71,26 @@ public sealed record HazardRoom(HazardRoomKind Kind, double MinWidth)
     /// <summary>A stone over the hero on a pin that must stay.</summary>
     public bool HeldStone { get; init; }
 
+    /// <summary>A bomb hanging over the hero on a pin that must stay.</summary>
+    public bool HeldBomb { get; init; }
+
+    /// <summary>An idle saw between the hero and the first gate, on a switch that must stay unpressed.</summary>
+    public Wire? HeroSaw { get; set; }
+
     /// <summary>The prize of a prize or cannon room stands on a trapdoor over spikes (a pin that must stay).</summary>
     public bool Trapdoor { get; init; }
+
+    /// <summary>The prize room's gold or chest stands on a hatch over spikes that a switch opens (a pin that must stay).</summary>
+    public bool OnHatch { get; init; }
 
     /// <summary>The prize a cannon room holds beyond its enemies, if any.</summary>
     public PrizeKind? Holds { get; init; }
 
     /// <summary>The switch that sets this room's machine off (saw, bomb, hatch).</summary>
-    public RemoteSide Remote { get; init; }
+    public Wire? Machine { get; set; }
+
+    /// <summary>Perches stand over this room: ledges with a switch, under a weight on a pin.</summary>
+    public int Perches { get; set; }
 
     /// <summary>The far wall's shaft stands in this room: a weight on a pin over a switch.</summary>
     public bool Shaft { get; set; }
@@ -77,7 +98,10 @@ public sealed record HazardRoom(HazardRoomKind Kind, double MinWidth)
     public HazardDivider After { get; set; }
 
     /// <summary>The switch that opens the door after this room.</summary>
-    public RemoteSide DoorRemote { get; set; }
+    public Wire? DoorWire { get; set; }
+
+    /// <summary>The room's width left for what it holds, once the far shaft has its corner.</summary>
+    public double Inner => Width - (Shaft ? HazardPlan.ShaftWidth : 0);
 }
 
 /// <summary>
@@ -95,7 +119,7 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
 
     private enum Unit { Sword, Saw, Bomb, Hatch, Door, Cannon, Hole, ExtraGate }
 
-    private enum End { None, Shaft, Cannon, Hole }
+    private enum Decoy { Bridge, Trapdoor, HeldStone, HeldBomb, PrizeHatch, TrapSaw, HeroSaw }
 
     public static HazardPlan? Draw(SlotTarget target, Random random)
     {
@@ -106,140 +130,203 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
         if (Knows(Mechanic.Chest)) prizes.Add(PrizeKind.Chest);
         if (Knows(HazardMechanic.Thief)) { prizes.Add(PrizeKind.Thief); prizes.Add(PrizeKind.Thief); }
         var prize = prizes[random.Next(prizes.Count)];
+        bool enemyLevel = prize == PrizeKind.Enemy;
 
-        int moves = 1;
-        bool sword = false, nearUsed = false, door = false;
-        var end = End.None;
-        int extraGates = 0;
-        var machines = new List<(HazardRoomKind Kind, RemoteSide Side)>();
+        // Pulls: the first gate, then units of puzzle until the slot's count is met.
         var units = new List<Unit>();
-        bool NearFree() => !nearUsed && !sword && !door;
-        bool FarFree() => end == End.None;
-        RemoteSide? TakeRemote(bool nearAllowed)
-        {
-            var sides = new List<RemoteSide>();
-            if (nearAllowed && NearFree()) sides.Add(RemoteSide.Near);
-            if (FarFree()) sides.Add(RemoteSide.Far);
-            if (sides.Count == 0) return null;
-            var side = sides[random.Next(sides.Count)];
-            if (side == RemoteSide.Near) nearUsed = true; else end = End.Shaft;
-            return side;
-        }
-
-        while (moves < target.Moves)
+        bool Has(Unit u) => units.Contains(u);
+        while (units.Count + 1 < target.Moves)
         {
             var options = new List<Unit>();
-            bool enemyAnswers = !sword;
-            if (!sword && machines.Count == 0 && end == End.None && Knows(Mechanic.Sword) && Knows(Mechanic.Goblin) && !nearUsed) options.Add(Unit.Sword);
-            bool remote = NearFree() || FarFree();
-            if (enemyAnswers && remote && Knows(HazardMechanic.Saw)) { options.Add(Unit.Saw); options.Add(Unit.Saw); }
-            if (enemyAnswers && remote && Knows(HazardMechanic.FloorBomb)) options.Add(Unit.Bomb);
-            if (enemyAnswers && remote && Knows(HazardMechanic.Hatch)) options.Add(Unit.Hatch);
-            if (!door && !nearUsed && FarFree() && Knows(HazardMechanic.Door)) options.Add(Unit.Door);
-            if (enemyAnswers && end == End.None && Knows(HazardMechanic.Cannon)) { options.Add(Unit.Cannon); options.Add(Unit.Cannon); }
-            if (enemyAnswers && end == End.None && prize == PrizeKind.Enemy && Knows(HazardMechanic.HoleShot)) options.Add(Unit.Hole);
-            if (extraGates < 1 && (options.Count == 0 || random.Next(2) == 0)) options.Add(Unit.ExtraGate);
+            void Offer(Unit u, int weight, bool when) { if (when) for (int k = 0; k < weight; k++) options.Add(u); }
+            bool sword = Has(Unit.Sword), cannon = Has(Unit.Cannon), hole = Has(Unit.Hole);
+            bool machine = Has(Unit.Saw) || Has(Unit.Bomb) || Has(Unit.Hatch);
+            // A spinning saw and an open hatch stay in the hero's way: an enemy level is won the moment its last enemy
+            // dies, and any other level puts them beyond the prize, where only their enemy walks — one of them.
+            bool beyondFree = enemyLevel || !(Has(Unit.Saw) || Has(Unit.Hatch));
+            Offer(Unit.Sword, 1, !sword && !machine && !cannon && !hole && Knows(Mechanic.Sword) && Knows(Mechanic.Goblin));
+            Offer(Unit.Saw, 3, !sword && !cannon && beyondFree && Knows(HazardMechanic.Saw));
+            Offer(Unit.Hatch, 2, !sword && !cannon && beyondFree && Knows(HazardMechanic.Hatch));
+            // One bomb: a second one's blast would carry the first's. A cannon shoots every enemy down the lane, so it answers alone.
+            Offer(Unit.Bomb, 2, !sword && !cannon && !Has(Unit.Bomb) && Knows(HazardMechanic.FloorBomb));
+            Offer(Unit.Cannon, 3, !sword && !machine && !cannon && !hole && !Has(Unit.Door) && Knows(HazardMechanic.Cannon));
+            Offer(Unit.Hole, 2, !sword && !cannon && !hole && enemyLevel && Knows(HazardMechanic.HoleShot));
+            // A door or a second gate stands before the prize, after a threat: an enemy level is won without passing it.
+            Offer(Unit.Door, 1, !enemyLevel && !cannon && !Has(Unit.Door) && Knows(HazardMechanic.Door));
+            Offer(Unit.ExtraGate, 1, !enemyLevel && !Has(Unit.ExtraGate) && (options.Count == 0 || random.Next(3) == 0));
             if (options.Count == 0) return null;
-            var unit = options[random.Next(options.Count)];
-            switch (unit)
-            {
-                case Unit.Sword: sword = true; break;
-                case Unit.Saw: machines.Add((HazardRoomKind.Saw, TakeRemote(nearAllowed: true)!.Value)); break;
-                case Unit.Bomb: machines.Add((HazardRoomKind.Bomb, TakeRemote(nearAllowed: true)!.Value)); break;
-                case Unit.Hatch: machines.Add((HazardRoomKind.Hatch, TakeRemote(nearAllowed: true)!.Value)); break;
-                case Unit.Door: door = true; end = End.Shaft; break;
-                case Unit.Cannon: end = End.Cannon; break;
-                case Unit.Hole: end = End.Hole; break;
-                case Unit.ExtraGate: extraGates++; break;
-            }
-            units.Add(unit);
-            moves++;
+            units.Add(options[random.Next(options.Count)]);
         }
+        int moves = units.Count + 1;
         if (moves != target.Moves) return null;
-        bool enemies = sword || machines.Count > 0 || end is End.Cannon or End.Hole;
-        if (prize == PrizeKind.Enemy && !enemies) return null;
-        // A level of only gates and doors is no puzzle: something must threaten the hero.
-        if (!enemies && units.All(u => u is Unit.Door or Unit.ExtraGate) && target.Moves > 1 && random.Next(2) == 0) return null;
+        bool hasSword = Has(Unit.Sword), hasCannon = Has(Unit.Cannon), hasHole = Has(Unit.Hole), hasDoor = Has(Unit.Door);
+        bool enemies = units.Any(u => u is Unit.Sword or Unit.Saw or Unit.Bomb or Unit.Hatch or Unit.Cannon or Unit.Hole);
+        if (enemyLevel && !enemies) return null;
+        if (!enemies && random.Next(2) == 0) return null; // gates, doors and decoys alone make a thin puzzle
 
         // Decoys: pins that must stay, each a trap when pulled.
-        int decoys = target.Pins - moves + random.Next(target.MaxPins - target.Pins + 1);
-        int bridges = 0;
-        bool trapdoor = false, heldStone = false;
-        for (int d = 0; d < decoys; d++)
+        int decoyCount = target.Pins - moves + random.Next(target.MaxPins - target.Pins + 1);
+        var decoys = new List<Decoy>();
+        bool prizeOnFloor = prize is PrizeKind.Gold or PrizeKind.Chest;
+        for (int d = 0; d < decoyCount; d++)
         {
-            var options = new List<Action>();
-            if (Knows(Mechanic.Bridge) && bridges < 2) { options.Add(() => bridges++); options.Add(() => bridges++); }
-            if (Knows(Mechanic.Trapdoor) && !trapdoor && prize is PrizeKind.Gold or PrizeKind.Chest && end != End.Hole) { options.Add(() => trapdoor = true); options.Add(() => trapdoor = true); }
-            if (Knows(Mechanic.FallingStone) && !heldStone && !sword && !nearUsed) options.Add(() => heldStone = true);
+            var options = new List<Decoy>();
+            void Offer(Decoy x, int weight, bool when) { if (when) for (int k = 0; k < weight; k++) options.Add(x); }
+            bool overHero = decoys.Contains(Decoy.HeldStone) || decoys.Contains(Decoy.HeldBomb) || hasSword;
+            bool underPrize = decoys.Contains(Decoy.Trapdoor) || decoys.Contains(Decoy.PrizeHatch);
+            Offer(Decoy.Bridge, 2, decoys.Count(x => x == Decoy.Bridge) < 2 && Knows(Mechanic.Bridge));
+            Offer(Decoy.Trapdoor, 2, prizeOnFloor && !underPrize && Knows(Mechanic.Trapdoor));
+            Offer(Decoy.HeldStone, 1, !overHero && Knows(Mechanic.FallingStone));
+            Offer(Decoy.HeldBomb, 1, !overHero && Knows(Mechanic.HangingBomb));
+            Offer(Decoy.PrizeHatch, 1, prizeOnFloor && !underPrize && !hasCannon && Knows(HazardMechanic.Hatch));
+            // A saw over the hero's way only bites a hero who has to walk on past it.
+            Offer(Decoy.TrapSaw, 1, !enemyLevel && !decoys.Contains(Decoy.TrapSaw) && Knows(HazardMechanic.Saw));
+            Offer(Decoy.HeroSaw, 1, !decoys.Contains(Decoy.HeroSaw) && Knows(HazardMechanic.Saw));
             if (options.Count == 0) return null;
-            options[random.Next(options.Count)]();
+            decoys.Add(options[random.Next(options.Count)]);
         }
 
-        var rooms = new List<HazardRoom>
+        // Remotes: the switch behind the hero (never with a door, or the hero pacing before it would press it), the
+        // far wall's shaft (when the far wall is free), or a perch of its own.
+        bool nearFree = !hasDoor, farFree = !hasCannon && !hasHole;
+        Wire Remote()
         {
-            new(HazardRoomKind.Hero, nearUsed ? 3.2 : sword ? 2.1 : 1.8) { Sword = sword, Switch = nearUsed, HeldStone = heldStone },
+            var sides = new List<RemoteSide> { RemoteSide.Perch, RemoteSide.Perch };
+            if (nearFree) sides.Add(RemoteSide.Near);
+            if (farFree) sides.Add(RemoteSide.Far);
+            var side = sides[random.Next(sides.Count)];
+            if (side == RemoteSide.Near) nearFree = false;
+            if (side == RemoteSide.Far) farFree = false;
+            return new Wire(side);
+        }
+
+        var hero = new HazardRoom(HazardRoomKind.Hero, 1.8)
+        {
+            Sword = hasSword,
+            HeldStone = decoys.Contains(Decoy.HeldStone),
+            HeldBomb = decoys.Contains(Decoy.HeldBomb),
         };
         var middle = new List<HazardRoom>();
-        foreach (var (kind, side) in machines)
+        var beyond = new List<HazardRoom>();
+        foreach (var unit in units)
         {
-            bool spiders = Knows(HazardMechanic.PatrolSpider) && random.Next(3) == 0;
-            middle.Add(kind switch
+            switch (unit)
             {
-                HazardRoomKind.Saw => new HazardRoom(kind, 3.0) { Spiders = spiders, Remote = side },
-                HazardRoomKind.Bomb => random.Next(2) == 0 ? new HazardRoom(kind, 2.2) { Remote = side } : new HazardRoom(kind, 2.8) { Enemies = 2, Remote = side },
-                _ => new HazardRoom(kind, 3.2) { Remote = side },
-            });
+                case Unit.Saw:
+                    (enemyLevel ? middle : beyond).Add(new HazardRoom(HazardRoomKind.Saw, 2.4) { Spiders = Knows(HazardMechanic.PatrolSpider) && random.Next(3) == 0, Machine = Remote() });
+                    break;
+                case Unit.Hatch:
+                    (enemyLevel ? middle : beyond).Add(new HazardRoom(HazardRoomKind.Hatch, 2.8) { Machine = Remote() });
+                    break;
+                case Unit.Bomb:
+                    middle.Add(random.Next(2) == 0 ? new HazardRoom(HazardRoomKind.Bomb, 1.9) { Machine = Remote() } : new HazardRoom(HazardRoomKind.Bomb, 2.6) { Enemies = 2, Machine = Remote() });
+                    break;
+                case Unit.Sword:
+                {
+                    int n = 1 + random.Next(2);
+                    middle.Add(new HazardRoom(HazardRoomKind.Goblins, 0.6 + 1.2 * n) { Enemies = n, Spiders = Knows(Mechanic.Spider) && random.Next(3) == 0 });
+                    break;
+                }
+            }
         }
-        if (sword)
+        foreach (var d in decoys)
+        {
+            if (d == Decoy.Bridge) middle.Add(new HazardRoom(HazardRoomKind.Pit, 2.1));
+            if (d == Decoy.TrapSaw) middle.Add(new HazardRoom(HazardRoomKind.TrapSaw, 1.8) { Machine = Remote() });
+            if (d == Decoy.HeroSaw) hero.HeroSaw = Remote();
+        }
+        hero = hero with { Switch = !nearFree && Wired().Any(w => w.Side == RemoteSide.Near) };
+        IEnumerable<Wire> Wired() => middle.Concat(beyond).Select(r => r.Machine).Append(hero.HeroSaw).OfType<Wire>();
+        middle = middle.OrderBy(_ => random.Next()).ToList();
+
+        var rooms = new List<HazardRoom> { hero };
+        rooms.AddRange(middle);
+        HazardRoom? prizeRoom = null;
+        if (hasCannon)
         {
             int n = 1 + random.Next(2);
-            middle.Add(new HazardRoom(HazardRoomKind.Goblins, 0.6 + 1.2 * n) { Enemies = n, Spiders = Knows(Mechanic.Spider) && random.Next(3) == 0 });
+            PrizeKind? holds = enemyLevel ? null : prize;
+            bool trapdoor = decoys.Contains(Decoy.Trapdoor);
+            double width = 1.0 * n + (holds is null ? 0 : trapdoor ? 2.2 : 1.2) + 1.6;
+            rooms.Add(prizeRoom = new HazardRoom(HazardRoomKind.Cannon, width) { Enemies = n, Spiders = Knows(Mechanic.Spider) && random.Next(4) == 0, Holds = holds, Trapdoor = trapdoor });
         }
-        middle = middle.OrderBy(_ => random.Next()).ToList();
-        for (int b = 0; b < bridges; b++) middle.Insert(random.Next(middle.Count + 1), new HazardRoom(HazardRoomKind.Pit, 2.5));
-        rooms.AddRange(middle);
-
-        switch (end)
+        else if (hasHole) rooms.Add(new HazardRoom(HazardRoomKind.Hole, 2.4) { Spiders = Knows(Mechanic.Spider) && random.Next(3) == 0 });
+        else if (prizeOnFloor)
         {
-            case End.Cannon:
-            {
-                int n = 1 + random.Next(2);
-                PrizeKind? holds = prize == PrizeKind.Enemy ? null : prize;
-                double width = 1.2 * n + (holds is null ? 0 : trapdoor ? 2.4 : 1.3) + 1.7;
-                rooms.Add(new HazardRoom(HazardRoomKind.Cannon, width) { Enemies = n, Spiders = Knows(Mechanic.Spider) && random.Next(4) == 0, Holds = holds, Trapdoor = trapdoor });
-                break;
-            }
-            case End.Hole:
-                rooms.Add(new HazardRoom(HazardRoomKind.Hole, 2.8) { Spiders = Knows(Mechanic.Spider) && random.Next(3) == 0 });
-                break;
-            default:
-                if (prize is PrizeKind.Gold or PrizeKind.Chest) rooms.Add(new HazardRoom(HazardRoomKind.Prize, trapdoor ? 2.6 : 1.6) { Trapdoor = trapdoor });
-                else if (prize == PrizeKind.Thief) rooms.Add(new HazardRoom(HazardRoomKind.Thief, 1.8));
-                else if (rooms[^1].Kind is HazardRoomKind.Hero or HazardRoomKind.Pit) return null; // an enemy level ends with its enemies
-                if (end == End.Shaft)
-                {
-                    // Something walking the last room would press the shaft's switch itself.
-                    if (rooms[^1].Kind is HazardRoomKind.Saw or HazardRoomKind.Hero or HazardRoomKind.Pit) return null;
-                    rooms[^1].Shaft = true;
-                }
-                break;
+            var hatch = decoys.Contains(Decoy.PrizeHatch) ? Remote() : null;
+            bool trapdoor = decoys.Contains(Decoy.Trapdoor);
+            rooms.Add(prizeRoom = new HazardRoom(HazardRoomKind.Prize, trapdoor ? 2.4 : hatch is not null ? 2.8 : 1.4) { Trapdoor = trapdoor, OnHatch = hatch is not null, Machine = hatch });
+        }
+        else if (prize == PrizeKind.Thief) rooms.Add(prizeRoom = new HazardRoom(HazardRoomKind.Thief, 1.6));
+        else if (rooms[^1].Kind is HazardRoomKind.Hero or HazardRoomKind.Pit or HazardRoomKind.TrapSaw) return null; // an enemy level ends with its enemies
+        rooms.AddRange(beyond);
+        int prizeAt = prizeRoom is null ? -1 : rooms.IndexOf(prizeRoom);
+
+        // The far shaft's switch at the foot of the last room's far wall: nothing may walk there.
+        if (rooms.Any(r => r.Machine?.Side == RemoteSide.Far))
+        {
+            if (rooms[^1].Kind is not (HazardRoomKind.Prize or HazardRoomKind.Thief or HazardRoomKind.Bomb or HazardRoomKind.Hatch)) return null;
+            rooms[^1].Shaft = true;
         }
 
-        // The first gate after the hero's room; a door and the extra gate between later rooms, never between two pits.
+        // The first gate after the hero's room; a door and the extra gate before the prize room, a threat before them.
         rooms[0].After = HazardDivider.Gate;
-        var later = Enumerable.Range(1, rooms.Count - 2)
-            .Where(i => rooms[i].Kind != HazardRoomKind.Pit || rooms[i + 1].Kind != HazardRoomKind.Pit).OrderBy(_ => random.Next()).ToList();
-        int needed = extraGates + (door ? 1 : 0);
-        if (later.Count < needed) return null;
-        int next = 0;
-        if (door) { rooms[later[next]].After = HazardDivider.Door; rooms[later[next]].DoorRemote = RemoteSide.Far; next++; }
-        for (int g = 0; g < extraGates; g++) rooms[later[next++]].After = HazardDivider.Gate;
+        var barriers = new List<HazardDivider>();
+        if (hasDoor) barriers.Add(HazardDivider.Door);
+        if (Has(Unit.ExtraGate)) barriers.Add(HazardDivider.Gate);
+        if (barriers.Count > 0)
+        {
+            if (prizeAt < 2) return null;
+            var threats = Enumerable.Range(1, prizeAt - 1).Where(i => rooms[i].Kind != HazardRoomKind.Hero).ToList();
+            if (threats.Count < barriers.Count) return null;
+            // The last barrier stands right before the prize; another one after the first threat.
+            var at = new List<int> { prizeAt - 1 };
+            if (barriers.Count == 2) { if (prizeAt - 2 < 1) return null; at.Insert(0, threats[0]); if (at[0] == at[1]) return null; }
+            for (int b = 0; b < barriers.Count; b++)
+            {
+                rooms[at[b]].After = barriers[b];
+                if (barriers[b] == HazardDivider.Door) rooms[at[b]].DoorWire = Remote();
+            }
+        }
+        if (rooms.Any(r => r.DoorWire?.Side == RemoteSide.Far) && !rooms[^1].Shaft)
+        {
+            if (rooms[^1].Kind is not (HazardRoomKind.Prize or HazardRoomKind.Thief or HazardRoomKind.Bomb or HazardRoomKind.Hatch)) return null;
+            rooms[^1].Shaft = true;
+        }
+
+        // Every perch finds a room with the air over it free: its own machine's room first.
+        bool Hosts(HazardRoom r) => r.Perches == 0 && !r.Shaft && r.Kind is not (HazardRoomKind.Hero or HazardRoomKind.Saw or HazardRoomKind.TrapSaw or HazardRoomKind.Cannon or HazardRoomKind.Hole);
+        int Host(int own)
+        {
+            if (own >= 0 && Hosts(rooms[own])) return own;
+            var free = Enumerable.Range(0, rooms.Count).Where(i => Hosts(rooms[i])).ToList();
+            return free.Count == 0 ? -1 : free[random.Next(free.Count)];
+        }
+        for (int i = 0; i < rooms.Count; i++)
+        {
+            var r = rooms[i];
+            if (r.Machine?.Side == RemoteSide.Perch) { int h = Host(i); if (h < 0) return null; r.Machine = new Wire(RemoteSide.Perch, h); rooms[h].Perches++; }
+            if (r.DoorWire?.Side == RemoteSide.Perch) { int h = Host(i); if (h < 0) return null; r.DoorWire = new Wire(RemoteSide.Perch, h); rooms[h].Perches++; }
+            if (r.HeroSaw?.Side == RemoteSide.Perch) { int h = Host(-1); if (h < 0) return null; r.HeroSaw = new Wire(RemoteSide.Perch, h); rooms[h].Perches++; }
+        }
+
+        var heroRoom = rooms[0];
+        double heroWidth = (heroRoom.Switch ? 2.6 : heroRoom.Sword ? 2.1 : 1.8) + (heroRoom.HeroSaw is not null ? 0.9 : 0);
+        rooms[0] = new HazardRoom(HazardRoomKind.Hero, heroWidth)
+        {
+            Sword = heroRoom.Sword, Switch = heroRoom.Switch, HeldStone = heroRoom.HeldStone, HeldBomb = heroRoom.HeldBomb,
+            HeroSaw = heroRoom.HeroSaw, After = heroRoom.After, Perches = heroRoom.Perches,
+        };
 
         int dividers = rooms.Count(r => r.After != HazardDivider.None);
-        double slack = InnerWidth - dividers * DividerWidth - rooms.Sum(r => r.MinWidth + (r.Shaft ? ShaftWidth : 0));
+        double slack = InnerWidth - dividers * DividerWidth - rooms.Sum(r => r.MinWidth + (r.Shaft ? ShaftWidth : 0) + (r.Perches > 0 && r.MinWidth < 1.6 ? 1.6 - r.MinWidth : 0));
         if (slack < 0) return null;
         var weights = rooms.Select(_ => 0.3 + random.NextDouble()).ToList();
-        for (int i = 0; i < rooms.Count; i++) rooms[i].Width = rooms[i].MinWidth + (rooms[i].Shaft ? ShaftWidth : 0) + slack * weights[i] / weights.Sum();
-        return new HazardPlan(rooms, prize, random.Next(2) == 1, moves, moves + decoys, known);
+        for (int i = 0; i < rooms.Count; i++)
+        {
+            var r = rooms[i];
+            r.Width = Math.Max(r.MinWidth, r.Perches > 0 ? 1.6 : 0) + (r.Shaft ? ShaftWidth : 0) + slack * weights[i] / weights.Sum();
+        }
+        return new HazardPlan(rooms, prize, random.Next(2) == 1, moves, moves + decoyCount, known);
     }
 }
