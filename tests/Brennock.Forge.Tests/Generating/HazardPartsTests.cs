@@ -74,7 +74,7 @@ public sealed class HazardPartsTests : IDisposable
     [Fact]
     public void Composed_documents_load_and_lie_inside_the_view()
     {
-        foreach (var (seed, candidate) in Composed(360, 12))
+        foreach (var (seed, candidate) in Composed(365, 12))
         {
             var level = _content.Add(1, candidate.Draft);
             var model = LevelPlayModel.Read(level); // throws on a document the game refuses
@@ -85,7 +85,49 @@ public sealed class HazardPartsTests : IDisposable
                 Assert.InRange(p[0]!.GetValue<double>(), -5.6, 5.6);
                 Assert.InRange(p[1]!.GetValue<double>(), -9.95, 9.95);
             }
-            Assert.True(candidate.MeantMoves == DifficultyCurve.For(360).Moves, $"seed {seed}");
+            Assert.True(candidate.MeantMoves == DifficultyCurve.For(365).Moves, $"seed {seed}");
+        }
+    }
+
+    [Theory]
+    [InlineData(348)]
+    [InlineData(455)]
+    [InlineData(566)]
+    public void No_two_pins_lie_over_each_other(int level)
+    {
+        // A shelf pin behind the hero once crossed the pin of a stone held over him: two pins a player cannot tell apart.
+        static (double X0, double Y0, double X1, double Y1) Box(JsonObject pin)
+        {
+            double x = pin["position"]![0]!.GetValue<double>(), y = pin["position"]![1]!.GetValue<double>();
+            double half = pin["components"]![0]!["length"]!.GetValue<double>() / 2;
+            bool vertical = pin["template"]!.GetValue<string>() is "Prefab/Object/KeyTop" or "Prefab/Object/KeyBottom";
+            return vertical ? (x - 0.2, y - half, x + 0.2, y + half) : (x - half, y - 0.2, x + half, y + 0.2);
+        }
+        foreach (var (seed, candidate) in Composed(level, 80))
+        {
+            var pins = Children(candidate).Where(c => c["template"]?.GetValue<string>().StartsWith("Prefab/Object/Key", StringComparison.Ordinal) == true)
+                .Select(p => (Name: p["name"]!.GetValue<string>(), Box: Box(p))).ToList();
+            foreach (var (a, b) in pins.SelectMany((a, i) => pins.Skip(i + 1).Select(b => (a, b))))
+            {
+                bool apart = a.Box.X1 <= b.Box.X0 || b.Box.X1 <= a.Box.X0 || a.Box.Y1 <= b.Box.Y0 || b.Box.Y1 <= a.Box.Y0;
+                Assert.True(apart, $"level {level}, seed {seed}: pins {a.Name} and {b.Name} overlap");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(340)]
+    [InlineData(650)]
+    public void A_peak_keeps_its_pins_and_makes_four_pulls_or_three(int level)
+    {
+        var peak = DifficultyCurve.For(level);
+        var made = Composed(level, 30).ToList();
+        Assert.True(made.Count >= 20, $"only {made.Count} of 30 draws composed for peak {level}");
+        foreach (var (seed, candidate) in made)
+        {
+            int pins = Children(candidate).Count(c => c["template"]?.GetValue<string>().StartsWith("Prefab/Object/Key", StringComparison.Ordinal) == true);
+            Assert.InRange(candidate.MeantMoves, peak.Moves - 1, peak.Moves);
+            Assert.True(pins >= peak.Pins && pins <= peak.MaxPins, $"seed {seed}: {pins} pins, the peak shows {peak.Pins}–{peak.MaxPins}");
         }
     }
 
@@ -103,6 +145,7 @@ public sealed class HazardPartsTests : IDisposable
         var thieves = Enumerable.Range(0, 400).Select(i => LineGenerator.CandidateSeed(3, 350, i))
             .Select(seed => { try { return new HazardLibrary().Compose(DifficultyCurve.For(350), new Random(seed)); } catch (CompositionException) { return null; } })
             .Where(c => c is not null && c.Prize == PrizeKind.Thief)
+            .Select(c => { Assert.DoesNotContain("Prefab/Object/GoldPile", c!.Draft); return c; }) // a thief level's prize is the thief, never gold
             .Select(c => (Hero: Children(c!).Single(n => n["id"]?.GetValue<string>() == "spawn"), Thief: Children(c!).Single(n => n["template"]?.GetValue<string>() == "Prefab/Thief")))
             .ToList();
         Assert.Contains(thieves, t => t.Hero["position"]![0]!.GetValue<double>() > 0);

@@ -56,7 +56,7 @@ public static class HazardBuilder
         {
             RemoteSide.Near => "near",
             RemoteSide.Far => "far",
-            _ => PerchKey(wire.Host),
+            _ => PerchKey(wire.Host) + (wire.Slot == 1 ? "b" : ""),
         };
 
         private static string PerchKey(int room) => "perch" + room.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -195,17 +195,14 @@ public static class HazardBuilder
                     var id = Next("saw");
                     sketch.Uses(HazardMechanic.Saw);
                     sketch.Thing(id, "Prefab/Object/Saw", saw, -3.25, id: id);
-                    sketch.Wall(id + "Beam", saw, (Ceiling - 3.25) / 2, 1.2, Ceiling + 3.25);
+                    sketch.Wall(id + "Beam", saw, (Ceiling - 3.25) / 2, 0.5, Ceiling + 3.25);
                     Await(remote, id);
                     sketch.Tell("a saw hangs over the hero's way: leave its switch alone");
                     break;
                 }
                 case HazardRoomKind.Thief:
                 {
-                    sketch.Uses(HazardMechanic.Thief);
-                    var thief = sketch.Thing("Thief", "Prefab/Thief", a + room.Inner * (0.5 + 0.2 * random.NextDouble()), f);
-                    // The thief faces the way his direction says (1: left, the artwork's own), not his scale.
-                    if (sketch.Mirrored) thief.With(new() { ["type"] = "Thief", ["_direction"] = -1 });
+                    Thief(a + room.Inner * (0.5 + 0.2 * random.NextDouble()));
                     break;
                 }
                 case HazardRoomKind.Cannon:
@@ -218,7 +215,8 @@ public static class HazardBuilder
                         else Goblin(x, patrols: false);
                     }
                     double shield = b - 1.15;
-                    if (room.Holds is not null) Prize(room.Trapdoor, x - 0.4, shield - 0.25);
+                    if (room.Holds == PrizeKind.Thief) Thief(x + 0.2);
+                    else if (room.Holds is not null) Prize(room.Trapdoor, x - 0.4, shield - 0.25);
                     var pin = Next("shield");
                     sketch.Pin(pin, "Top", shield, f + 1.15, 2.3);
                     sketch.Wall(pin + "Wall", shield, (Ceiling + f + 2.3) / 2, 0.5, Ceiling - f - 2.3);
@@ -241,13 +239,19 @@ public static class HazardBuilder
                 }
             }
             if (room.Shaft) Shaft(b);
-            if (room.Perches > 0) Perch(PerchKey(index), a + 0.8 + (room.Inner - 1.6) * random.NextDouble());
+            if (room.Perches == 1) Perch(PerchKey(index), a + 0.8 + (room.Inner - 1.6) * random.NextDouble());
+            if (room.Perches == 2)
+            {
+                // Two perches side by side, at heights of their own: the first switch is the first machine's.
+                Perch(PerchKey(index), a + 0.7, first: true);
+                Perch(PerchKey(index) + "b", a + room.Inner - 0.7, first: false);
+            }
         }
 
         /// <summary>A ledge out of every character's reach with a switch on it and a weight on a short pin above.</summary>
-        private void Perch(string key, double x)
+        private void Perch(string key, double x, bool? first = null)
         {
-            double ledge = Pick(-1.6, -1.3, -1.0);
+            double ledge = first switch { true => -1.6, false => -0.6, null => Pick(-1.6, -1.3, -1.0) };
             sketch.Ground("Perch", x, ledge - 0.15, 1.2, 0.3);
             double y = ledge + Pick(1.2, 1.5, 1.8);
             sketch.Pin(Next("hold"), "Right", x + 0.05, y, 1.0);
@@ -296,13 +300,14 @@ public static class HazardBuilder
                 var id = Next("saw");
                 sketch.Uses(HazardMechanic.Saw);
                 sketch.Thing(id, "Prefab/Object/Saw", x, -3.25, id: id);
-                sketch.Wall(id + "Beam", x, (Ceiling - 3.25) / 2, 1.0, Ceiling + 3.25);
+                sketch.Wall(id + "Beam", x, (Ceiling - 3.25) / 2, 0.5, Ceiling + 3.25);
                 Await(Key(wire), id);
                 sketch.Tell("a saw hangs before the hero: leave its switch alone");
             }
             if (room.HeldStone)
             {
-                double y = Pick(-2.4, -1.8, -1.2);
+                // Never as low as the gate's top: the two pins would cross.
+                double y = Pick(-2.0, -1.6, -1.2);
                 sketch.Uses(Mechanic.FallingStone);
                 sketch.Pin(Next("hold"), "Right", spawn + 0.3, y, 1.5);
                 sketch.Thing("Boulder", "Prefab/Object/Stone", spawn, y + 0.57);
@@ -328,13 +333,22 @@ public static class HazardBuilder
             if (trapdoor)
             {
                 sketch.Uses(Mechanic.Trapdoor);
-                double from = a + 0.4 + Math.Max(0, w - 2.2) * random.NextDouble();
+                // The trapdoor pin runs 0.1 past the pit at each end: keep it off the room's far side.
+                double from = a + 0.3 + Math.Max(0, w - 2.4) * random.NextDouble();
                 Pit(from, from + 1.8, f);
                 sketch.Pin(Next("trapdoor"), random.Next(2) == 0 ? "Left" : "Right", from + 0.9, f - 0.15, 2.0);
                 PrizeAt(from + 1.0, f);
                 sketch.Tell($"the trapdoor under the {(sketch.Prize == PrizeKind.Chest ? "chest" : "gold")} drops it onto the spikes");
             }
             else PrizeAt(a + w * (0.4 + 0.3 * random.NextDouble()), f);
+        }
+
+        private void Thief(double x)
+        {
+            sketch.Uses(HazardMechanic.Thief);
+            var thief = sketch.Thing("Thief", "Prefab/Thief", x, FloorTop);
+            // The thief faces the way his direction says (1: left, the artwork's own), not his scale.
+            if (sketch.Mirrored) thief.With(new() { ["type"] = "Thief", ["_direction"] = -1 });
         }
 
         private void PrizeAt(double x, double y)

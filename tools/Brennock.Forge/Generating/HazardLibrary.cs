@@ -13,23 +13,12 @@ public sealed class HazardLibrary : IPartLibrary
     {
         for (int attempt = 0; attempt < 300; attempt++)
         {
-            var plan = HazardPlan.Draw(target, random);
+            // A peak's fourth pull rarely fits one storey of machinery (and its candidates won with three, or not
+            // at all in the solver's plays): every other draw of a peak keeps its pins and makes three pulls.
+            var slot = target.Moves >= 4 && attempt % 2 == 1 ? target with { Moves = target.Moves - 1 } : target;
+            var plan = HazardPlan.Draw(slot, random);
             if (plan is not null) return HazardBuilder.Build(plan, random).ToCandidate(target.Level);
         }
         throw new CompositionException($"the hazard parts cannot make {target}");
     }
-}
-
-/// <summary>The part libraries `Forge generate --parts` may name.</summary>
-public static class PartLibraries
-{
-    public static readonly IReadOnlyDictionary<string, Func<IPartLibrary>> ByName = new Dictionary<string, Func<IPartLibrary>>(StringComparer.Ordinal)
-    {
-        ["lane"] = () => new LaneLibrary(),
-        ["hazard"] = () => new HazardLibrary(),
-    };
-
-    public static IPartLibrary Named(string name) => ByName.TryGetValue(name, out var make)
-        ? make()
-        : throw new Levels.ForgeException($"no part library is called \"{name}\"; there are {string.Join(", ", ByName.Keys.Order(StringComparer.Ordinal))}");
 }

@@ -48,8 +48,8 @@ public enum HazardDivider
     Door,
 }
 
-/// <summary>The switch a machine waits for; a perch's switch stands over room <paramref name="Host"/>.</summary>
-public sealed record Wire(RemoteSide Side, int Host = -1);
+/// <summary>The switch a machine waits for; a perch's switch stands over room <paramref name="Host"/>, the first or second there (<paramref name="Slot"/>).</summary>
+public sealed record Wire(RemoteSide Side, int Host = -1, int Slot = 0);
 
 /// <summary>One room of a hazard plan.</summary>
 public sealed record HazardRoom(HazardRoomKind Kind, double MinWidth)
@@ -145,15 +145,18 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
             // dies, and any other level puts them beyond the prize, where only their enemy walks — one of them.
             bool beyondFree = enemyLevel || !(Has(Unit.Saw) || Has(Unit.Hatch));
             Offer(Unit.Sword, 1, !sword && !machine && !cannon && !hole && Knows(Mechanic.Sword) && Knows(Mechanic.Goblin));
-            Offer(Unit.Saw, 3, !sword && !cannon && beyondFree && Knows(HazardMechanic.Saw));
-            Offer(Unit.Hatch, 2, !sword && !cannon && beyondFree && Knows(HazardMechanic.Hatch));
-            // One bomb: a second one's blast would carry the first's. A cannon shoots every enemy down the lane, so it answers alone.
-            Offer(Unit.Bomb, 2, !sword && !cannon && !Has(Unit.Bomb) && Knows(HazardMechanic.FloorBomb));
+            // A floor bomb's blast carries into the rooms beside it, so it answers alone among the machines.
+            bool bomb = Has(Unit.Bomb);
+            Offer(Unit.Saw, 3, !sword && !cannon && !bomb && beyondFree && Knows(HazardMechanic.Saw));
+            Offer(Unit.Hatch, 2, !sword && !cannon && !bomb && beyondFree && Knows(HazardMechanic.Hatch));
+            // A cannon shoots every enemy down the lane, so it answers alone.
+            Offer(Unit.Bomb, 2, !sword && !cannon && !machine && !hole && Knows(HazardMechanic.FloorBomb));
             Offer(Unit.Cannon, 3, !sword && !machine && !cannon && !hole && !Has(Unit.Door) && Knows(HazardMechanic.Cannon));
-            Offer(Unit.Hole, 2, !sword && !cannon && !hole && enemyLevel && Knows(HazardMechanic.HoleShot));
+            Offer(Unit.Hole, 2, !sword && !cannon && !hole && !bomb && enemyLevel && Knows(HazardMechanic.HoleShot));
             // A door or a second gate stands before the prize, after a threat: an enemy level is won without passing it.
-            Offer(Unit.Door, 1, !enemyLevel && !cannon && !Has(Unit.Door) && Knows(HazardMechanic.Door));
-            Offer(Unit.ExtraGate, 1, !enemyLevel && !Has(Unit.ExtraGate) && (options.Count == 0 || random.Next(3) == 0));
+            Offer(Unit.Door, 1, !enemyLevel && !cannon && !Has(Unit.Door) && !Has(Unit.ExtraGate) && Knows(HazardMechanic.Door));
+            // Never both: the solver found no win of a door and a second gate together in 400 plays.
+            Offer(Unit.ExtraGate, 1, !enemyLevel && !Has(Unit.ExtraGate) && !Has(Unit.Door) && (options.Count == 0 || random.Next(3) == 0));
             if (options.Count == 0) return null;
             units.Add(options[random.Next(options.Count)]);
         }
@@ -180,15 +183,17 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
             Offer(Decoy.HeldBomb, 1, !overHero && Knows(Mechanic.HangingBomb));
             Offer(Decoy.PrizeHatch, 1, prizeOnFloor && !underPrize && !hasCannon && Knows(HazardMechanic.Hatch));
             // A saw over the hero's way only bites a hero who has to walk on past it.
-            Offer(Decoy.TrapSaw, 1, !enemyLevel && !decoys.Contains(Decoy.TrapSaw) && Knows(HazardMechanic.Saw));
-            Offer(Decoy.HeroSaw, 1, !decoys.Contains(Decoy.HeroSaw) && Knows(HazardMechanic.Saw));
+            // The saws fit almost any plan; offered only now and then, so they do not crowd every level.
+            Offer(Decoy.TrapSaw, 1, !enemyLevel && !decoys.Contains(Decoy.TrapSaw) && Knows(HazardMechanic.Saw) && random.Next(3) == 0);
+            Offer(Decoy.HeroSaw, 1, !decoys.Contains(Decoy.HeroSaw) && Knows(HazardMechanic.Saw) && random.Next(3) == 0);
             if (options.Count == 0) return null;
             decoys.Add(options[random.Next(options.Count)]);
         }
 
         // Remotes: the switch behind the hero (never with a door, or the hero pacing before it would press it), the
         // far wall's shaft (when the far wall is free), or a perch of its own.
-        bool nearFree = !hasDoor, farFree = !hasCannon && !hasHole;
+        // A stone or bomb held over the hero leaves no air for the switch's shelf behind him.
+        bool nearFree = !hasDoor && !decoys.Contains(Decoy.HeldStone) && !decoys.Contains(Decoy.HeldBomb), farFree = !hasCannon && !hasHole;
         Wire Remote()
         {
             var sides = new List<RemoteSide> { RemoteSide.Perch, RemoteSide.Perch };
@@ -216,7 +221,7 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
                     (enemyLevel ? middle : beyond).Add(new HazardRoom(HazardRoomKind.Saw, 2.4) { Spiders = Knows(HazardMechanic.PatrolSpider) && random.Next(3) == 0, Machine = Remote() });
                     break;
                 case Unit.Hatch:
-                    (enemyLevel ? middle : beyond).Add(new HazardRoom(HazardRoomKind.Hatch, 2.8) { Machine = Remote() });
+                    (enemyLevel ? middle : beyond).Add(new HazardRoom(HazardRoomKind.Hatch, 2.6) { Machine = Remote() });
                     break;
                 case Unit.Bomb:
                     middle.Add(random.Next(2) == 0 ? new HazardRoom(HazardRoomKind.Bomb, 1.9) { Machine = Remote() } : new HazardRoom(HazardRoomKind.Bomb, 2.6) { Enemies = 2, Machine = Remote() });
@@ -247,7 +252,7 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
             int n = 1 + random.Next(2);
             PrizeKind? holds = enemyLevel ? null : prize;
             bool trapdoor = decoys.Contains(Decoy.Trapdoor);
-            double width = 1.0 * n + (holds is null ? 0 : trapdoor ? 2.2 : 1.2) + 1.6;
+            double width = 1.0 * n + (holds is null ? 0 : trapdoor ? 2.4 : 1.2) + 1.6;
             rooms.Add(prizeRoom = new HazardRoom(HazardRoomKind.Cannon, width) { Enemies = n, Spiders = Knows(Mechanic.Spider) && random.Next(4) == 0, Holds = holds, Trapdoor = trapdoor });
         }
         else if (hasHole) rooms.Add(new HazardRoom(HazardRoomKind.Hole, 2.4) { Spiders = Knows(Mechanic.Spider) && random.Next(3) == 0 });
@@ -255,7 +260,7 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
         {
             var hatch = decoys.Contains(Decoy.PrizeHatch) ? Remote() : null;
             bool trapdoor = decoys.Contains(Decoy.Trapdoor);
-            rooms.Add(prizeRoom = new HazardRoom(HazardRoomKind.Prize, trapdoor ? 2.4 : hatch is not null ? 2.8 : 1.4) { Trapdoor = trapdoor, OnHatch = hatch is not null, Machine = hatch });
+            rooms.Add(prizeRoom = new HazardRoom(HazardRoomKind.Prize, trapdoor ? 2.5 : hatch is not null ? 2.8 : 1.4) { Trapdoor = trapdoor, OnHatch = hatch is not null, Machine = hatch });
         }
         else if (prize == PrizeKind.Thief) rooms.Add(prizeRoom = new HazardRoom(HazardRoomKind.Thief, 1.6));
         else if (rooms[^1].Kind is HazardRoomKind.Hero or HazardRoomKind.Pit or HazardRoomKind.TrapSaw) return null; // an enemy level ends with its enemies
@@ -295,7 +300,7 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
         }
 
         // Every perch finds a room with the air over it free: its own machine's room first.
-        bool Hosts(HazardRoom r) => r.Perches == 0 && !r.Shaft && r.Kind is not (HazardRoomKind.Hero or HazardRoomKind.Saw or HazardRoomKind.TrapSaw or HazardRoomKind.Cannon or HazardRoomKind.Hole);
+        bool Hosts(HazardRoom r) => (r.Perches == 0 || r.Perches == 1 && r.MinWidth >= 2.6) && !r.Shaft && r.Kind is not (HazardRoomKind.Hero or HazardRoomKind.Saw or HazardRoomKind.TrapSaw or HazardRoomKind.Cannon or HazardRoomKind.Hole);
         int Host(int own)
         {
             if (own >= 0 && Hosts(rooms[own])) return own;
@@ -305,9 +310,9 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
         for (int i = 0; i < rooms.Count; i++)
         {
             var r = rooms[i];
-            if (r.Machine?.Side == RemoteSide.Perch) { int h = Host(i); if (h < 0) return null; r.Machine = new Wire(RemoteSide.Perch, h); rooms[h].Perches++; }
-            if (r.DoorWire?.Side == RemoteSide.Perch) { int h = Host(i); if (h < 0) return null; r.DoorWire = new Wire(RemoteSide.Perch, h); rooms[h].Perches++; }
-            if (r.HeroSaw?.Side == RemoteSide.Perch) { int h = Host(-1); if (h < 0) return null; r.HeroSaw = new Wire(RemoteSide.Perch, h); rooms[h].Perches++; }
+            if (r.Machine?.Side == RemoteSide.Perch) { int h = Host(i); if (h < 0) return null; r.Machine = new Wire(RemoteSide.Perch, h, rooms[h].Perches++); }
+            if (r.DoorWire?.Side == RemoteSide.Perch) { int h = Host(i); if (h < 0) return null; r.DoorWire = new Wire(RemoteSide.Perch, h, rooms[h].Perches++); }
+            if (r.HeroSaw?.Side == RemoteSide.Perch) { int h = Host(-1); if (h < 0) return null; r.HeroSaw = new Wire(RemoteSide.Perch, h, rooms[h].Perches++); }
         }
 
         var heroRoom = rooms[0];
