@@ -19,5 +19,7 @@ internal static class ArtCatalog
             .Concat(SpiderPieces.All())
             .Concat(TrapPieces.All())
             .Concat(FramePieces.All())
-            .Concat(ItemPieces.All());
+            .Concat(ItemPieces.All())
+            .Concat(BombBoxPieces.All())
+            .Concat(KingdomPieces.All());
 }

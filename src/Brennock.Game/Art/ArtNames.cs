@@ -49,6 +49,24 @@ public static class ArtNames
 
     public static string Icon(UiIcon icon) => "icon/" + icon.ToString().ToLowerInvariant();
 
+    /// <summary>One build step of a kingdom building look ("kingdom/mill/2").</summary>
+    public static string BuildingStep(string kind, int step) => "kingdom/" + kind + "/" + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The background of a kingdom map ("kingdom/map/meadow").</summary>
+    public static string MapBackground(string map) => "kingdom/map/" + map;
+
+    /// <summary>The icon of a kingdom map in the map list.</summary>
+    public static string MapIcon(string map) => "kingdom/icon/" + map;
+
+    public const string BuildSmoke = "kingdom/smoke";
+    public const string BuildHammer = "kingdom/hammer";
+    public const string BuildSparkle = "kingdom/sparkle";
+    public const string Cloud = "kingdom/cloud";
+    public const string ToolHammer = "kingdom/tool_hammer";
+    public const string ToolSaw = "kingdom/tool_saw";
+    public const string ToolPlank = "kingdom/tool_plank";
+    public const string HardHat = "kingdom/hard_hat";
+
     /// <summary>A swatch of a material (for legends and the gallery).</summary>
     public static string Swatch(Material m) => "swatch/" + m.ToString().ToLowerInvariant();
 }

@@ -17,7 +17,7 @@ public static class ArtGalleryScene
 {
     public const string Name = "ArtGallery";
 
-    private const int Columns = 10;
+    private const int Columns = 14;
     private const float Cell = 1.3f, LabelSize = 0.15f;
 
     /// <summary>Builds the gallery into the active scene.</summary>
