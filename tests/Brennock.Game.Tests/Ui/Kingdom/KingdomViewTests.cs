@@ -147,10 +147,14 @@ public sealed class KingdomViewTests
 
         OpenKingdom(rig);
         var entry = Entry(rig, "meadow_cottage");
-        Assert.Equal(enough, entry._buildBtn!.Interactable);
+        Assert.Equal(enough, entry.Affordable);
+        Assert.Same(enough ? entry._btnOn : entry._btnOff, entry._buildBtn!.GetComponent<Brennock.Engine.Ui.Image>()!.Sprite);
         entry._buildBtn.Click();
         Assert.Equal(enough ? gold - 300 : gold, rig.Data.Coin.Value);
-        Assert.True(rig.Data.Coin.Value >= 0);
+        // A press short of gold buys nothing and says so; the list stays open to show it.
+        Assert.Equal(enough ? "" : "Not enough gold", entry._note!.Text);
+        rig.RunSeconds(0.5);
+        Assert.Equal(!enough, Find<BuildingPopup>().IsOpen);
     }
 
     [Fact]
