@@ -11,8 +11,9 @@ namespace Brennock.Game.Mechanics.Pins;
 /// One pin. Once the player's pull is accepted (<see cref="canMove"/>) it flies along its own local down axis, so the
 /// pin's rotation sets its way. It flies as a kinematic body driven by velocity in the fixed step, so contacts see its
 /// motion: its end pushes what it meets, and what rests on it drops where it was as it slides out (a teleport would
-/// leave things overlapping it and shove them apart). When no camera sees it any more it deactivates and tells the hero when the pins that
-/// block the way (the level map's win lists) are all gone. A sliding pin (<see cref="isKeyPov"/>) never flies; its
+/// leave things overlapping it and shove them apart). The liquid meets it as a wall in a new place each step and is
+/// not dragged along. When no camera sees it any more it deactivates and tells the hero when the pins that block the
+/// way (the level map's win lists) are all gone. A sliding pin (<see cref="isKeyPov"/>) never flies; its
 /// <see cref="KeyMoveTarget"/> moves it instead. Everything stops once the level is won or lost.
 /// </summary>
 public sealed class KeyControl : Component
