@@ -39,6 +39,9 @@ public sealed class BuildingElementUi : Component
     private readonly CompositeDisposable _subscriptions = new();
     private bool _pressed, _videoBusy;
 
+    /// <summary>The gold held pays for the next step (the build button shows its "on" picture).</summary>
+    public bool Affordable { get; private set; }
+
     /// <summary>The building shown, or null before <see cref="Set"/>.</summary>
     public Building? Building => _building;
 
@@ -101,9 +104,11 @@ public sealed class BuildingElementUi : Component
     private void ShowGold()
     {
         if (_building is null || _buildBtn is null) return;
+        // Short of gold the button looks off but still answers a press, to say why nothing was bought.
         bool enough = GameData.For(Runtime).Coin.Value >= _building.GetCurrentGold;
         if (_buildBtn.GetComponent<Image>() is { } img && (enough ? _btnOn : _btnOff) is { } sprite) img.Sprite = sprite;
-        _buildBtn.Interactable = enough;
+        Affordable = enough;
+        if (enough && _note is not null) _note.Text = "";
     }
 
     /// <summary>
@@ -118,6 +123,7 @@ public sealed class BuildingElementUi : Component
         if (result == Game.Kingdom.Building.UpgradeResult.NotEnoughGold)
         {
             if (_note is not null) _note.Text = "Not enough gold";
+            Sound.MusicManager.Instance?.PlayWrong();
             Runtime.Log.Info($"kingdom: {_building.nameBuilding} needs {_building.NextPrice} gold, {coin.Value} held; nothing bought");
             return;
         }

@@ -28,6 +28,8 @@ public static class KingdomUiInstaller
         rows.Add<WorldManager.Message>(MapPopup.Path, passMessage: true, m => m.Type == WorldManager.Type.Map);
         rows.Add<WorldManager.Message>(BuildingPopup.Path, passMessage: true, m => m.Type == WorldManager.Type.Building);
 
+        KingdomGallery.Register(runtime);
+
         PlaySceneParts.For(runtime).Add((scene, canvas) =>
         {
             if (scene.Name == Core.DataParam.SCENE_PLAY_GAME) WorldUiBtn.Create(canvas, new Vector2(1, 0), LevelButtonAt, 130, "");
