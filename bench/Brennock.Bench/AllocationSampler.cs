@@ -25,7 +25,17 @@ public static class AllocationSampler
         if (stage == "menu") rt.Scenes.LoadSceneNow(DataParam.SCENE_MENU);
         else FoeCrowd.Build(rt);
         rt.DrawBackend = new Brennock.Engine.Drawing.RecordingDrawBackend { KeepItems = false };
-        host.RunSeconds(3);
+        host.RunSeconds(Environment.GetEnvironmentVariable("ALLOC_SETTLE") is { } settle ? double.Parse(settle, System.Globalization.CultureInfo.InvariantCulture) : 3);
+        if (Environment.GetEnvironmentVariable("ALLOC_FRAMES") is { } probe)
+        {
+            for (int i = 0; i < int.Parse(probe, System.Globalization.CultureInfo.InvariantCulture); i++)
+            {
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                rt.Frame(host.FrameSeconds, render: stage == "menu");
+                long d = GC.GetAllocatedBytesForCurrentThread() - b;
+                if (d > 0) Console.WriteLine($"frame {i}: {d} B");
+            }
+        }
         using var listener = new TickListener();
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) rt.Frame(host.FrameSeconds, render: stage == "menu");
