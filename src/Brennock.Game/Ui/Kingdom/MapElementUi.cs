@@ -17,6 +17,9 @@ public sealed class MapElementUi : Component
     public Button? _visitBtn;
     public Label? _name, _lvUnlock;
 
+    /// <summary>Greys the icon while the map is closed.</summary>
+    public Motion.GrayscaleEffectApplier? _grey;
+
     private Map? _map;
     private WorldManager? _worldManager;
     private MapPopup? _mapPopup;
@@ -46,6 +49,8 @@ public sealed class MapElementUi : Component
             _visitBtn?.GameObject.SetActive(open);
             _lock?.GameObject.SetActive(!open);
             _lvUnlock?.GameObject.SetActive(!open);
+            // A closed map's icon shows in greys, out of reach until its level.
+            if (_grey is not null) _grey.effect = open ? 0 : 1;
         }).AddTo(_subscriptions);
         Refresh();
     }

@@ -98,6 +98,7 @@ public sealed class MapPopup : PopupBase, IPopup
         e._icon.PreserveAspect = true;
         e._icon.RaycastTarget = false;
         e._icon.RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(24, -6), new Vector2(210, 210), new Vector2(0, 0.5f));
+        e._grey = e._icon.GameObject.AddComponent<Motion.GrayscaleEffectApplier>();
         e._done = FlowKit.Icon(bg, UiIcon.Star, 80);
         e._done.RectTransform!.Place(new Vector2(0, 0), new Vector2(170, 14), new Vector2(80, 80), Vector2.Zero);
         e._lock = FlowKit.Icon(bg, UiIcon.Lock, 100);

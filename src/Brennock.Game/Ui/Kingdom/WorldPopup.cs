@@ -64,11 +64,21 @@ public sealed class WorldPopup : PopupBase, IPopup
         _closeBtn?.OnClick.Subscribe(_ => Close()).AddTo(this);
         _buingBtn?.OnClick.Subscribe(_ => Runtime.Bus.Publish(new WorldManager.Message(WorldManager.Type.Building))).AddTo(this);
         _mapBtn?.OnClick.Subscribe(_ => Runtime.Bus.Publish(new WorldManager.Message(WorldManager.Type.Map))).AddTo(this);
-        if (WorldManager.For(Runtime).Selected is { } map) SetMap(map);
+        ShowSelected();
     }
 
     /// <inheritdoc/>
-    public void Init(object? obj) => Open();
+    public void Init(object? obj)
+    {
+        // The map is in place before the view's first frame.
+        ShowSelected();
+        Open();
+    }
+
+    private void ShowSelected()
+    {
+        if (_map is null && WorldManager.For(Runtime).Selected is { } map) SetMap(map);
+    }
 
     /// <summary>Shows the view (a second kingdom press while it exists only shows it again).</summary>
     public void Open() => Show();

@@ -70,6 +70,15 @@ public sealed class KingdomViewTests
     }
 
     [Fact]
+    public void The_views_first_frame_already_holds_the_map_and_its_buildings()
+    {
+        using var rig = Menu(0);
+        rig.Runtime.Bus.Publish(new WorldManager.Message(WorldManager.Type.World));
+        var world = Find<WorldPopup>();
+        Assert.Equal(("Meadow", 5), (world.ShownMap?.nameMap, world.Buildings.Count));
+    }
+
+    [Fact]
     public void A_double_click_on_build_buys_one_step_and_the_new_picture_comes_after_the_construction_effect()
     {
         using var rig = Menu(1000);
@@ -169,9 +178,11 @@ public sealed class KingdomViewTests
         Assert.Equal(["LEVEL 30", "LEVEL 80"], maps.Entries.Skip(1).Select(e => e._lvUnlock!.Text));
         Assert.Equal([true, false, false], maps.Entries.Select(e => e._visitBtn!.GameObject.ActiveSelf));
         Assert.Equal([false, true, true], maps.Entries.Select(e => e._lock!.GameObject.ActiveSelf));
+        Assert.Equal([0f, 1f, 1f], maps.Entries.Select(e => e._grey!.effect));
 
         rig.Data.CurrentLv.Value = 29; // reaching the level opens the map at once, list open or not
         Assert.True(maps.Entries[1]._visitBtn!.GameObject.ActiveSelf);
+        Assert.Equal(0f, maps.Entries[1]._grey!.effect);
         maps.Entries[1]._visitBtn!.Click();
         rig.RunSeconds(0.5);
         Assert.False(maps.IsOpen);

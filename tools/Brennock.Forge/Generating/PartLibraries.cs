@@ -1,0 +1,18 @@
+namespace Brennock.Forge.Generating;
+
+/// <summary>The part libraries `generate --parts` can name.</summary>
+public static class PartLibraries
+{
+    private static readonly Dictionary<string, Func<IPartLibrary>> Known = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["lane"] = () => new LaneLibrary(),
+        ["hazard"] = () => new HazardLibrary(),
+    };
+
+    /// <summary>The names there are, for the option's help.</summary>
+    public static IEnumerable<string> Names => Known.Keys;
+
+    public static IPartLibrary Named(string name) => Known.TryGetValue(name, out var make)
+        ? make()
+        : throw new Levels.ForgeException($"no parts library named \"{name}\"; there are {string.Join(", ", Known.Keys)}");
+}
