@@ -407,11 +407,15 @@ internal sealed class BodyRegistry
                 var now = ColliderToBody(c, pb);
                 if (PhysicsMath.NearlyEqual(now, c.BakedMatrix)) continue;
                 if (!c.SameShapeUnder(c.BakedMatrix, now)) Rebuild(c);
-                else
+                else if (!c.IsTrigger)
                 {
-                    if (!c.IsTrigger) Renew(c);
+                    Renew(c);
                     c.BakedMatrix = now;
                 }
+                // A trigger box or capsule turned onto itself is rebuilt still: its contacts start afresh, and a level
+                // (26: the lava reaching the gold) plays differently without that.
+                else if (c is CircleCollider2D) c.BakedMatrix = now;
+                else Rebuild(c);
             }
         }
     }
