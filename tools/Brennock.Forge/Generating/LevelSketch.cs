@@ -77,6 +77,9 @@ public sealed class LevelSketch
         return Add(node);
     }
 
+    /// <summary>An object with no template, only <paramref name="component"/> (a liquid's spawn point).</summary>
+    public JsonObject Spot(string name, double x, double y, JsonObject component) => Add(Node(name, null, x, y).With(component));
+
     public JsonObject Thing(string name, string template, double x, double y, string? id = null)
     {
         var node = Node(name, template, x, y);

@@ -1,0 +1,17 @@
+namespace Brennock.Forge.Generating;
+
+/// <summary>The part libraries `generate --parts` can name.</summary>
+public static class PartLibraries
+{
+    private static readonly Dictionary<string, Func<IPartLibrary>> Known = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["lane"] = () => new LaneLibrary(),
+        ["storey"] = () => new StoreyLibrary(),
+        // Mostly two storeys, a lane now and then.
+        ["storey+lane"] = () => new MixedLibrary("storey+lane", (new StoreyLibrary(), 3), (new LaneLibrary(), 1)),
+    };
+
+    public static IPartLibrary Named(string name) => Known.TryGetValue(name, out var make)
+        ? make()
+        : throw new Levels.ForgeException($"no parts library named \"{name}\"; there are {string.Join(", ", Known.Keys)}");
+}
