@@ -31,7 +31,7 @@ public sealed class CandidateJudge
     /// <summary>Plays at once for one candidate.</summary>
     public int Workers { get; init; } = 1;
 
-    /// <summary>Most solver plays for one candidate.</summary>
+    /// <summary>Most solver plays for one candidate at each number of pulls.</summary>
     public int SolverPlays { get; init; } = 120;
 
     public GateSettings Gate { get; init; } = GateSettings.Quick;
@@ -110,9 +110,11 @@ public sealed class CandidateJudge
     private IReadOnlyList<LevelAction>? Solve(LevelPlayModel model, PlayBatch batch, int moves, out IReadOnlyList<LevelAction>? shortcut)
     {
         shortcut = null;
-        int budget = SolverPlays;
         for (int length = moves == 1 ? 1 : 2; length <= Math.Min(moves, model.Choices.Count); length++)
         {
+            // Each number of pulls has its own cap: the shorter searches for a shortcut must not spend the tries
+            // a four-pull level needs for its own orders.
+            int budget = SolverPlays;
             var winners = new List<IReadOnlyList<LevelAction>>();
             foreach (var chunk in LevelSolver.Candidates(model.Choices, length).Chunk(Math.Max(4, Workers * 2)))
             {
