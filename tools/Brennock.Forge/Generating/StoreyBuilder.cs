@@ -43,6 +43,16 @@ public static class StoreyBuilder
         double x0 = plan.Inside;
         double end = x0 + StoreyPlan.DropLead - Landing;
         double top = plan.High;
+        if (plan.OnPin)
+        {
+            sketch.Uses(Mechanic.HeroDrop);
+            sketch.Spawn(x0 + 0.7, top);
+            string pin = names.Next("floor");
+            sketch.Pin(pin, random.Next(2) == 0 ? "Left" : "Right", x0 + 0.8, top - 0.15, 1.6);
+            sketch.OpensTheWay(pin);
+            sketch.Tell("pull the pin under the hero and he drops into the lower storey");
+            return end + Landing;
+        }
         if (plan.Ledge) sketch.Ground("Ledge", (-5.6 + end) / 2, top - 0.3, end + 5.6, 0.6);
         else sketch.Ground("Walkway", (-5.6 + end) / 2, (top - 9.95) / 2, end + 5.6, top + 9.95);
         sketch.Spawn(x0 + 0.7, top);
@@ -62,7 +72,8 @@ public static class StoreyBuilder
     /// <summary>Ceiling, floor and side walls; the left wall is thick where the parts leave the level's width unused.</summary>
     private static void Frame(LevelSketch sketch, List<(double From, double To, double Bottom)> pits, double ceiling, double inside)
     {
-        sketch.Wall("Ceiling", 0, ceiling + 2.0, 11.2, 4.0);
+        // The ceiling runs up past the top of the view, however low its underside.
+        sketch.Wall("Ceiling", 0, (ceiling + 10.0) / 2, 11.2, 10.0 - ceiling);
         int piece = 1;
         foreach (var (from, to, top, pit) in LaneBuilder.FloorPieces(pits, 0, 0))
             sketch.Ground(pit ? "PitFloor" : $"Floor{piece++}", (from + to) / 2, (top - 9.95) / 2, to - from, top + 9.95);
@@ -172,7 +183,9 @@ public static class StoreyBuilder
             sketch.Uses(Mechanic.Lava);
             // Over the prize and clear of the hero's head; kept inside the room.
             double cx = Math.Clamp(x, a + 1.35, b - 1.35);
-            Tank(sketch, cx, f + Pick(random, 1.7, 2.1, 2.5), names.Next("lava"), random, new JsonObject { ["type"] = "PointSpawnLava", ["count"] = 30 + random.Next(11) });
+            // A pile is laid as a column that settles: the tank hangs clear of it, and under the ceiling.
+            double bottom = Math.Min(f + 2.4 + 0.8 * random.NextDouble(), plan.Ceiling - 2.4);
+            Tank(sketch, cx, bottom, names.Next("lava"), random, new JsonObject { ["type"] = "PointSpawnLava", ["count"] = 30 + random.Next(11) });
             sketch.Tell($"a pin holds lava over the {(plan.Prize == PrizeKind.Chest ? "chest" : "gold")}: leave it");
         }
         return hole;
@@ -230,6 +243,7 @@ public static class StoreyBuilder
             return;
         }
         var gold = sketch.Thing("Gold", "Prefab/Object/GoldPile", x, y, id: "gold");
+        small |= plan.LavaOverPrize;
         gold.With(new() { ["type"] = "GoldPile", ["count"] = small ? 6 + random.Next(3) : 8 + random.Next(5), ["width"] = small ? 0.8 : LevelSketch.Round(1.0 + 0.2 * random.NextDouble()) });
     }
 

@@ -63,6 +63,9 @@ public sealed record StoreyPlan(StoreyShape Shape, IReadOnlyList<LowerRoom> Room
     /// <summary>A drop's walkway is a ledge over open space rather than a block of ground down to the floor.</summary>
     public bool Ledge { get; init; }
 
+    /// <summary>A drop's hero stands on a pin high over the lower storey instead of a walkway behind a gate: pulled, he falls.</summary>
+    public bool OnPin { get; init; }
+
     public const double GateWidth = 0.5;
 
     public const double InnerWidth = 9.8;
@@ -105,8 +108,7 @@ public sealed record StoreyPlan(StoreyShape Shape, IReadOnlyList<LowerRoom> Room
             if (roomFree && Knows(Mechanic.Water) && Knows(Mechanic.Lava)) { options.Add(() => killers.Add(LowerRoomKind.LavaPit)); options.Add(() => killers.Add(LowerRoomKind.LavaPit)); }
             if (roomFree && shape == StoreyShape.Drop && Knows(Mechanic.Goblin) && Knows(Mechanic.FallingStone)) options.Add(() => killers.Add(LowerRoomKind.StoneGoblin));
             if (shape == StoreyShape.Drop && killers.Count == 1 && !secondGate) options.Add(() => secondGate = true);
-            // Only a drop has a bin: on a climb's shelf a coin spilt from it falls onto the spikes under the shelf.
-            if (shape == StoreyShape.Drop && place == StoreyPrize.Floor && prize == PrizeKind.Gold && Knows(Mechanic.GoldDrop)) options.Add(() => place = StoreyPrize.Dropped);
+            if (place == StoreyPrize.Floor && prize == PrizeKind.Gold && Knows(Mechanic.GoldDrop)) options.Add(() => place = StoreyPrize.Dropped);
             if (options.Count == 0) return null;
             options[random.Next(options.Count)]();
             moves++;
@@ -146,7 +148,8 @@ public sealed record StoreyPlan(StoreyShape Shape, IReadOnlyList<LowerRoom> Room
         double high = (shape == StoreyShape.Drop ? -2.0 : -2.2) + 0.55 * random.Next(4);
         return new StoreyPlan(shape, order, prize, place, random.Next(2) == 1, moves, moves + decoys, known)
         {
-            Span = span, PrizeRoom = prizeRoom, High = high, Ceiling = 4.8 + 0.6 * random.Next(3), Ledge = random.Next(2) == 0, LavaOverPrize = lava,
+            Span = span, PrizeRoom = prizeRoom, High = high, Ceiling = 4.2 + 0.6 * random.Next(4), Ledge = random.Next(2) == 0, LavaOverPrize = lava,
+            OnPin = shape == StoreyShape.Drop && known.Contains(Mechanic.HeroDrop) && random.Next(3) == 0,
         };
     }
 }
