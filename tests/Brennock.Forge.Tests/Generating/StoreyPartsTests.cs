@@ -76,6 +76,10 @@ public sealed class StoreyPartsTests
                 catch (CompositionException) { continue; }
                 int pins = System.Text.RegularExpressions.Regex.Matches(candidate.Draft, "\"Prefab/Object/Key(Top|Bottom|Left|Right)\"").Count;
                 Assert.Equal(target.Moves, candidate.MeantMoves);
+                // The order the solver tries first: every pull the parts mean, the gates (or the pin under the hero) last.
+                Assert.Equal(target.Moves, candidate.Intended.Count);
+                Assert.Matches("^(gate|floor)", candidate.Intended[^1]);
+                Assert.All(candidate.Intended, pin => Assert.Contains($"\"id\": \"{pin}\"", candidate.Draft));
                 Assert.InRange(pins, target.Pins, target.MaxPins);
             }
         }

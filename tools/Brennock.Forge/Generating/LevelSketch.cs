@@ -54,6 +54,11 @@ public sealed class LevelSketch
     /// <summary>One clause of the level's description ("drop the stone onto the goblin").</summary>
     public void Tell(string clause) => _story.Add(clause);
 
+    private readonly List<string> _pulls = new();
+
+    /// <summary>A pin the solution pulls; the parts name them in the order they mean them pulled.</summary>
+    public void Pulls(string pin) => _pulls.Add(pin);
+
     /// <summary>Pins that must be gone before the hero sets off.</summary>
     public void OpensTheWay(string pin) => _gatePins.Add(pin);
 
@@ -126,7 +131,7 @@ public sealed class LevelSketch
             ["description"] = Description,
             ["root"] = root,
         };
-        return new Candidate(doc, Prize, MeantMoves, _mechanics.Order(StringComparer.Ordinal).ToList());
+        return new Candidate(doc, Prize, MeantMoves, _mechanics.Order(StringComparer.Ordinal).ToList()) { Intended = _pulls.Count == MeantMoves ? _pulls.ToList() : Array.Empty<string>() };
     }
 
     public string Description => _story.Count == 0 ? "" : char.ToUpperInvariant(_story[0][0]) + string.Join("; ", _story)[1..] + ".";

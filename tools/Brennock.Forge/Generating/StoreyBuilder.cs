@@ -33,6 +33,9 @@ public static class StoreyBuilder
         if (plan.Shape == StoreyShape.Drop) Prize(sketch, plan, a, Right, FloorTop, pits, names, random, shelf: false);
         else Climb(sketch, plan, a, pits, names, random);
         Frame(sketch, pits, plan.Ceiling, plan.Inside);
+        // The order meant: taps, stones, the gold's bin and the spring's cover first, then the gates in the hero's way.
+        foreach (var (_, pin) in names.Issued.Where(i => i.Stem is "tap" or "rock" or "drop" or "cover")) sketch.Pulls(pin);
+        foreach (var (_, pin) in names.Issued.Where(i => i.Stem is "gate" or "floor")) sketch.Pulls(pin);
         sketch.Tell($"the hero walks on to the {(plan.Prize == PrizeKind.Chest ? "chest" : "gold")}");
         return sketch;
     }
@@ -106,7 +109,8 @@ public static class StoreyBuilder
                 // The spawn's box reaches 1 unit up from the pit's bottom: the lava starts inside the pit, none on the floor beside it.
                 sketch.Spot("Lava", cx, FloorTop - 1.2, new JsonObject { ["type"] = "PointSpawnLava", ["count"] = 18 + random.Next(5) });
                 sketch.Uses(Mechanic.Water);
-                Tank(sketch, cx, Pick(random, -2.0, -1.5, -1.0), names.Next("tap"), random, new JsonObject { ["type"] = "PointSpawnWater", ["count"] = 32 + random.Next(7) });
+                // Heights a unit apart: tanks half a unit apart read as the same picture.
+                Tank(sketch, cx, Pick(random, -2.2, -1.2, -0.2), names.Next("tap"), random, new JsonObject { ["type"] = "PointSpawnWater", ["count"] = 32 + random.Next(7) });
                 sketch.Tell("pour the water onto the lava and the hero walks over the stone");
                 break;
             }
@@ -254,11 +258,16 @@ public static class StoreyBuilder
     {
         private readonly Dictionary<string, int> _used = new(StringComparer.Ordinal);
 
+        /// <summary>Every name given, with its stem, in order.</summary>
+        public List<(string Stem, string Name)> Issued { get; } = new();
+
         public string Next(string stem)
         {
             int n = _used.GetValueOrDefault(stem) + 1;
             _used[stem] = n;
-            return n == 1 ? stem : stem + n;
+            var name = n == 1 ? stem : stem + n;
+            Issued.Add((stem, name));
+            return name;
         }
     }
 }

@@ -90,7 +90,8 @@ public sealed record StoreyPlan(StoreyShape Shape, IReadOnlyList<LowerRoom> Room
         var known = target.Mechanics;
         bool Knows(string m) => known.Contains(m);
         var shapes = new List<StoreyShape> { StoreyShape.Drop };
-        if (Knows(Mechanic.Spring)) shapes.Add(StoreyShape.Climb);
+        // A climb has one recipe beyond two pulls (its lava pit), so it comes less often there.
+        if (Knows(Mechanic.Spring) && (target.Moves <= 2 || random.Next(3) == 0)) shapes.Add(StoreyShape.Climb);
         var shape = shapes[random.Next(shapes.Count)];
         var prize = Knows(Mechanic.Chest) && random.Next(3) == 0 ? PrizeKind.Chest : PrizeKind.Gold;
 
