@@ -136,6 +136,38 @@ public sealed class StoreyPartsTests
         Assert.Equal(2, seen.Count);
     }
 
+    /// <summary>
+    /// A tank's pin 0.44 past the walkway's end stood at the hero's chest as he reached the end: he stopped there (a
+    /// static thing ahead) instead of dropping, and a level lost by a wrong move stalled instead.
+    /// </summary>
+    [Fact]
+    public void Nothing_hangs_where_the_hero_walks_off_his_walkway()
+    {
+        int drops = 0;
+        foreach (var doc in Drafts())
+        {
+            var children = Children(doc).ToList();
+            var walkway = children.FirstOrDefault(c => c["name"]?.GetValue<string>() is "Walkway" or "Ledge");
+            if (walkway is null) continue;
+            drops++;
+            var (wx, wy) = At(walkway);
+            var (ww, wh) = Size(walkway);
+            double top = wy + wh / 2;
+            bool mirrored = wx > 0;
+            double end = mirrored ? wx - ww / 2 : wx + ww / 2;
+            foreach (var node in children.Where(c => c["name"]?.GetValue<string>() is "TankLeft" or "TankRight" or "tap" or "lava" or "rock" or "drop"))
+            {
+                var (x, y) = At(node);
+                double half = Component(node, "PinShape") is { } pin ? pin["length"]!.GetValue<double>() / 2 : Size(node).Width / 2;
+                double h = Component(node, "TiledSprite") is null ? 0 : Size(node).Height / 2;
+                double gap = mirrored ? end - (x + half) : x - half - end;
+                bool atChest = y + h >= top - 0.3 && y - h <= top + 1.5;
+                Assert.False(atChest && gap < 0.7, $"{node["name"]} at ({x}, {y}) is {gap:0.00} past the walkway's end at {end:0.00}");
+            }
+        }
+        Assert.True(drops > 20);
+    }
+
     [Fact]
     public void Every_piece_lies_inside_the_view_and_is_no_thinner_than_the_loader_allows()
     {

@@ -11,7 +11,11 @@ public static class StoreyBuilder
 {
     private const double FloorTop = -4.8;
     private const double Right = 4.9;
-    private const double Landing = 0.3;
+    /// <summary>
+    /// Clear floor past the walkway's end before the first room: a tank's pin closer than this stood at the hero's chest
+    /// as he reached the end, and he stopped there instead of dropping.
+    /// </summary>
+    private const double Landing = 0.8;
 
     public static LevelSketch Build(StoreyPlan plan, Random random)
     {
@@ -220,7 +224,8 @@ public static class StoreyBuilder
             case StoreyPrize.Dropped:
             {
                 sketch.Uses(Mechanic.GoldDrop);
-                double gx = a + 0.9 + (w - 2.2) * random.NextDouble();
+                // Well before the spikes at the far wall: dropped coins spread and bounce, and one on the spikes burns.
+                double gx = a + 0.9 + 0.4 * (w - 2.9) * random.NextDouble();
                 double y = Math.Min(f + 2.6 + 1.2 * random.NextDouble(), plan.Ceiling - 2.0);
                 sketch.Wall("BinLeft", gx - 0.95, y + 0.75, 0.3, 1.8);
                 sketch.Wall("BinRight", gx + 0.95, y + 0.75, 0.3, 1.8);

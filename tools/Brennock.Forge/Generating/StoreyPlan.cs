@@ -71,7 +71,7 @@ public sealed record StoreyPlan(StoreyShape Shape, IReadOnlyList<LowerRoom> Room
     public const double InnerWidth = 9.8;
 
     /// <summary>A drop's width before its lower rooms: the hero, the gate, the walkway's end and the landing.</summary>
-    public const double DropLead = 2.4;
+    public const double DropLead = 2.9;
 
     /// <summary>A climb's width before the shelf that is not rooms: the hero and the gate, then the spring's notch and the gap to the shelf.</summary>
     public const double ClimbLead = 1.5 + 1.4;
@@ -80,7 +80,7 @@ public sealed record StoreyPlan(StoreyShape Shape, IReadOnlyList<LowerRoom> Room
     public static double ShelfWidth(StoreyPrize place, bool lava = false) => PrizeWidth(place, lava) + 0.9;
 
     public static double PrizeWidth(StoreyPrize place, bool lava = false) =>
-        Math.Max(lava ? 2.7 : 0, place switch { StoreyPrize.Trapdoor => 2.4, StoreyPrize.Dropped => 2.5, _ => 1.3 });
+        Math.Max(lava ? 2.7 : 0, place switch { StoreyPrize.Trapdoor => 2.4, StoreyPrize.Dropped => 3.0, _ => 1.3 });
 
     /// <summary>A tank of lava hangs over the prize, held by a pin that must stay: pulled, it burns the prize at once.</summary>
     public bool LavaOverPrize { get; init; }
