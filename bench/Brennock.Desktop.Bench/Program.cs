@@ -14,6 +14,8 @@ using EColor = Brennock.Engine.Drawing.Color;
 //   level N [F] [WxH]  the game's level N in play, F measured frames, beside the same number of plain textured quads
 //                covering the same pixels, measured the same way in the same run (the yardstick for the draw path)
 //   scene NAME [F]  a registered scene (default "LiquidGallery") drawn the same way, F measured frames (default 400)
+//   kingdom [R]  opening the kingdom view over the menu, warm: first-frame time over R rounds (default 20), beside the
+//                hero shop's first frame and a plain menu frame, measured the same way in the same run
 //   bare [F]     a bare raylib window drawing F empty frames: the yardstick for cold start and resident memory
 //                (time it, and the game with --frames, as whole processes side by side)
 //   hello        prints one line and exits
@@ -25,6 +27,7 @@ if (mode == "hello")
     Console.WriteLine("hello");
     return 0;
 }
+if (mode == "kingdom") return KingdomFrames.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20, 1080, 1920);
 if (mode == "bare") return BareWindow.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1, args.Contains("msaa"));
 if (mode == "level")
 {

@@ -30,5 +30,6 @@ public static class GameInstaller
         Ui.Heroes.HeroesUiInstaller.Install(runtime);
         Ui.Modes.ModesUiInstaller.Install(runtime);
         Ui.LineDrawing.Mode4UiInstaller.Install(runtime);
+        Ui.Kingdom.KingdomUiInstaller.Install(runtime);
     }
 }

@@ -97,7 +97,7 @@ public sealed class LiquidPlanTests
     }
 
     [Fact]
-    public void The_fingerprint_changes_only_when_what_the_density_is_made_of_changes()
+    public void The_fingerprint_changes_only_when_what_the_density_is_made_of_changes_visibly()
     {
         var water = Liquid(Water, new(100, 100), count: 50);
         var lava = Liquid(Lava, new(300, 600), count: 50);
@@ -109,12 +109,19 @@ public sealed class LiquidPlanTests
         }
         ulong still = Print(water, lava);
 
-        var moved = water with { Points = (Vector2[])water.Points!.Clone() };
-        moved.Points![37].Y += 0.01f;
+        DrawItem Moved(float dy)
+        {
+            var moved = water with { Points = (Vector2[])water.Points!.Clone() };
+            moved.Points![37].Y += dy;
+            return moved;
+        }
         var offScreen = Liquid(Lava, new(300, 5000), count: 50);
 
         Assert.Equal(still, Print(water with { Points = (Vector2[])water.Points!.Clone() }, lava));
-        Assert.NotEqual(still, Print(moved, lava));
+        // Resting liquid trembles by hundredths of a pixel: the same picture. Half a window pixel is a move.
+        Assert.Equal(still, Print(Moved(0.01f), lava));
+        Assert.NotEqual(still, Print(Moved(0.5f), lava));
+        Assert.NotEqual(still, Print(Moved(-0.5f), lava));
         Assert.NotEqual(still, Print(water, lava with { Color = Water }));
         Assert.NotEqual(still, Print(water, lava with { PointCount = 49 }));
         Assert.NotEqual(still, Print(water, lava, new Viewport(0, 0, 540, 961)));

@@ -3,6 +3,7 @@ using Brennock.Desktop.Windowing;
 using Brennock.Engine;
 using Brennock.Engine.Ui;
 using Brennock.Game.Core;
+using Brennock.Game.Kingdom;
 using Brennock.Game.Ui.Flow;
 
 namespace Brennock.Desktop.Tests;
@@ -35,6 +36,24 @@ public class WindowShapeTests
             MenuController.mc!.SettingBtn!.Click();
             Run(runtime, 1);
             AssertReachable(runtime, vp, "the settings");
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_kingdom_view_and_its_two_lists_are_inside_the_window_and_take_a_press(int windowWidth, int windowHeight)
+    {
+        WithMenu(windowWidth, windowHeight, (runtime, vp) =>
+        {
+            // Each view on its own: over the world view, the lists cover its buttons on purpose.
+            foreach (var (type, name) in new[] { (WorldManager.Type.World, "the kingdom"), (WorldManager.Type.Building, "the building list"), (WorldManager.Type.Map, "the map list") })
+            {
+                runtime.Bus.Publish(new WorldManager.Message(type));
+                Run(runtime, 1);
+                AssertReachable(runtime, vp, name);
+                foreach (var popup in GameObject.FindObjectsOfType<PopupBase>().Where(p => p.IsOpen)) popup.Hide();
+                Run(runtime, 1);
+            }
         });
     }
 

@@ -56,7 +56,8 @@ internal sealed class LiquidPlan
 
     /// <summary>
     /// A hash of everything the density pictures are made of (which items, their colours, sizes and every particle's
-    /// place on screen): when it equals the last frame's, the pictures drawn then are still right. Liquid at rest in
+    /// place on screen, to an eighth of a picture pixel: <see cref="CellsPerPixel"/>): when it equals the last frame's,
+    /// the pictures drawn then are still right. Liquid at rest in
     /// its basin is most of a level, so most frames need no off-screen pass at all.
     /// </summary>
     public ulong Fingerprint { get; private set; }
@@ -84,12 +85,25 @@ internal sealed class LiquidPlan
             hash = Fnv.Mix(hash, BitConverter.SingleToUInt32Bits(m.M11), BitConverter.SingleToUInt32Bits(m.M22),
                 BitConverter.SingleToUInt32Bits(m.M31), BitConverter.SingleToUInt32Bits(m.M32));
             var pts = item.Points;
+            var toCells = m * Matrix3x2.CreateTranslation(-origin) * Matrix3x2.CreateScale(_downscale * CellsPerPixel);
             for (int k = 0; k < item.PointCount; k++)
-                hash = Fnv.Mix(hash, BitConverter.SingleToUInt32Bits(pts[k].X), BitConverter.SingleToUInt32Bits(pts[k].Y),
-                    item.Sizes is { } sz ? BitConverter.SingleToUInt32Bits(sz[k]) : 0u, 0u);
+            {
+                var at = Vector2.Transform(pts[k], toCells);
+                hash = Fnv.Mix(hash, (uint)Cell(at.X), (uint)Cell(at.Y), item.Sizes is { } sz ? BitConverter.SingleToUInt32Bits(sz[k]) : 0u, 0u);
+            }
         }
         Fingerprint = hash;
     }
+
+    /// <summary>
+    /// Steps of a particle's place the fingerprint tells apart, per pixel of the density picture. Liquid at rest
+    /// trembles by far less than a pixel from step to step; a picture redrawn for that would look the same. A particle
+    /// that really moves changes its step within an eighth of a picture pixel (half a window pixel at a quarter of
+    /// the window's resolution), so the picture shown is never further behind than that.
+    /// </summary>
+    public const float CellsPerPixel = 8f;
+
+    private static int Cell(float v) => float.IsFinite(v) ? (int)MathF.Floor(Math.Clamp(v, -1e9f, 1e9f)) : int.MinValue;
 
     /// <summary>64-bit FNV-1a over 32-bit words: cheap, and a collision would only keep one frame's liquid a frame longer.</summary>
     private static class Fnv

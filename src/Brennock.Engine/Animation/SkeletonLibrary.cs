@@ -10,7 +10,7 @@ public sealed class SkeletonLibrary
     private readonly Dictionary<string, SkeletonData> _built = new(StringComparer.Ordinal);
 
     /// <summary>The library of <paramref name="runtime"/> (made on first use).</summary>
-    public static SkeletonLibrary Of(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new SkeletonLibrary());
+    public static SkeletonLibrary Of(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new SkeletonLibrary());
 
     /// <summary>The library of the current runtime.</summary>
     public static SkeletonLibrary Current => Of(GameRuntime.Current);

@@ -23,6 +23,8 @@ internal sealed class LiquidObstacles
     public float[] CenterX = [], CenterY = [], ShapeRadius = [];
     public float[] MinX = [], MinY = [], MaxX = [], MaxY = [];
     public bool[] Sensor = [];
+    /// <summary>A solid collider on a static or kinematic body: what particles slide along and never pass.</summary>
+    public bool[] Wall = [];
     public int[] Category = [], Mask = [];
     public Collider2D?[] Collider = [];
     /// <summary>The body to push back, for colliders on dynamic bodies (null for static and kinematic ones).</summary>
@@ -123,6 +125,7 @@ internal sealed class LiquidObstacles
         Mask[k] = (int)f.CollidesWith;
         Collider[k] = collider;
         DynamicBody[k] = body.BodyType == BodyType.Dynamic ? body : null;
+        Wall[k] = !f.IsSensor && DynamicBody[k] is null;
         Count++;
     }
 
@@ -185,11 +188,17 @@ internal sealed class LiquidObstacles
         float ax = Vx[a], ay = Vy[a], ex = Vx[a + 1] - ax, ey = Vy[a + 1] - ay;
         float len2 = ex * ex + ey * ey;
         float u = len2 > 0 ? Math.Clamp(((px - ax) * ex + (py - ay) * ey) / len2, 0f, 1f) : 0f;
+        float dx = px - (ax + ex * u), dy = py - (ay + ey * u);
+        float d = MathF.Sqrt(dx * dx + dy * dy);
+        if (d >= 1e-9f)
+        {
+            nx = dx / d; ny = dy / d;
+            return d;
+        }
         // A centre exactly on the edge has no side: take the edge's left normal (the solver never lets it get there).
-        float fallbackX = -ey, fallbackY = ex;
         float fl = MathF.Sqrt(len2);
-        if (fl > 0) { fallbackX /= fl; fallbackY /= fl; } else { fallbackX = 0; fallbackY = 1; }
-        return PointDistance(px, py, ax + ex * u, ay + ey * u, fallbackX, fallbackY, out nx, out ny);
+        if (fl > 0) { nx = -ey / fl; ny = ex / fl; } else { nx = 0; ny = 1; }
+        return 0;
     }
 
     private static float PointDistance(float px, float py, float qx, float qy, float fallbackX, float fallbackY, out float nx, out float ny)
@@ -210,6 +219,7 @@ internal sealed class LiquidObstacles
         Array.Resize(ref CenterX, size); Array.Resize(ref CenterY, size); Array.Resize(ref ShapeRadius, size);
         Array.Resize(ref MinX, size); Array.Resize(ref MinY, size); Array.Resize(ref MaxX, size); Array.Resize(ref MaxY, size);
         Array.Resize(ref Sensor, size);
+        Array.Resize(ref Wall, size);
         Array.Resize(ref Category, size); Array.Resize(ref Mask, size);
         Array.Resize(ref Collider, size);
         Array.Resize(ref DynamicBody, size);

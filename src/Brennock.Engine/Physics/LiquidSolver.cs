@@ -1,3 +1,8 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -60,6 +65,8 @@ internal sealed class LiquidSolver
     private float[] _preX = [], _preY = [];
     private int[] _candidates = new int[64];
     private float[] _candidateDistance = new float[64];
+    // One block of eight candidates' interaction radius, closeness weight and 1 / (mass sum), made at once in Scan.
+    private readonly float[] _laneH = new float[8], _laneWeight = new float[8], _laneShare = new float[8];
 
     /// <summary>
     /// Neighbour pairs found in the last step, as positions in cell order (<see cref="IdAt"/> names the particle):
@@ -68,7 +75,8 @@ internal sealed class LiquidSolver
     public int PairCount;
     public int[] PairB = [];
     private int[] _pairStart = [];
-    private float[] _pairQ = [], _pairNx = [], _pairNy = [], _pairH = [];
+    private int[] _pairA = [];
+    private float[] _pairQ = [], _pairNx = [], _pairNy = [], _pairH = [], _pairU2 = [], _pairU3 = [];
 
     /// <summary>The particle at each position in cell order, for the last step's pairs and <see cref="TouchedCount"/>.</summary>
     public int[] IdAt => _id;
@@ -80,6 +88,12 @@ internal sealed class LiquidSolver
     public int[] TouchedCount = [];
 
     public LiquidSolver(LiquidParticleStore store) => _p = store;
+
+    /// <summary>
+    /// Works eight pairs at a time where the processor can (the default). Off, every pair is worked one by one; the
+    /// bits of a run are the same either way, which a test holds the two to.
+    /// </summary>
+    public bool UseVectors { get; set; } = Vector256.IsHardwareAccelerated;
 
     /// <summary>Fastest a particle moves, units per second (a fall from 45 units up).</summary>
     public float MaxSpeed { get; set; } = 30f;
@@ -193,45 +207,134 @@ internal sealed class LiquidSolver
         _pairStart[count] = PairCount;
     }
 
-    // The hottest loop of a step: arrays are read into locals (a field is read again after every store), room for every
-    // pair the range could give was made before, and the particle's own velocity stays in registers until the end.
+    // The hottest loop of a step. Every index it reads is below the count the scratch arrays were sized for (a cell's
+    // run, and the pair room reserved before the call), so the arrays are read through references without bounds
+    // checks. Most candidates in a run are too far or filtered out: eight at a time are tested at once, and only the
+    // neighbours among them go on, one by one in order, to the pair list and the velocity sharing. The test is the
+    // same arithmetic as the one-by-one loop (no fused multiply-adds), so a run gives the same bits either way.
     private void Scan(int e, int from, int to)
     {
-        var xs = _x;
-        var ys = _y;
-        var rs = _r;
-        var cats = _cat;
-        var masks = _mask;
-        var visc = _visc;
-        var mass = _m;
-        var velX = _vx;
-        var velY = _vy;
-        var pairB = PairB;
-        var pairH = _pairH;
-        int pairs = PairCount;
-        float xi = xs[e], yi = ys[e], ri = rs[e], viscI = visc[e], mi = mass[e];
-        float vxi = velX[e], vyi = velY[e];
-        int cati = cats[e], maski = masks[e];
-        for (int f = from; f < to; f++)
+        Debug.Assert(to <= _x.Length && PairCount + (to - from) <= PairB.Length);
+        ref float xs = ref MemoryMarshal.GetArrayDataReference(_x);
+        ref float ys = ref MemoryMarshal.GetArrayDataReference(_y);
+        ref float rs = ref MemoryMarshal.GetArrayDataReference(_r);
+        ref int cats = ref MemoryMarshal.GetArrayDataReference(_cat);
+        ref int masks = ref MemoryMarshal.GetArrayDataReference(_mask);
+        var pair = new PairSharing(this, e);
+        int f = from;
+        if (UseVectors && to - f >= Vector256<float>.Count)
         {
-            if ((maski & cats[f]) == 0 || (masks[f] & cati) == 0) continue;
-            float dx = xs[f] - xi, dy = ys[f] - yi;
-            float hij = KernelPerRadii * (ri + rs[f]);
-            float d2 = dx * dx + dy * dy;
-            if (d2 >= hij * hij) continue;
-            pairB[pairs] = f;
-            pairH[pairs] = hij;
-            pairs++;
-            float c = 0.5f * (viscI + visc[f]);
-            if (c <= 0) continue;
-            float wgt = c * (1f - MathF.Sqrt(d2) / hij); // closeness at the start of the step
-            float mj = mass[f], inv = 1f / (mi + mj);
-            float dvx = (velX[f] - vxi) * wgt, dvy = (velY[f] - vyi) * wgt;
-            vxi += dvx * mj * inv; vyi += dvy * mj * inv;
-            velX[f] -= dvx * mi * inv; velY[f] -= dvy * mi * inv;
+            ref float visc = ref MemoryMarshal.GetArrayDataReference(_visc);
+            ref float mass = ref MemoryMarshal.GetArrayDataReference(_m);
+            ref float laneWeight = ref MemoryMarshal.GetArrayDataReference(_laneWeight);
+            ref float laneShare = ref MemoryMarshal.GetArrayDataReference(_laneShare);
+            ref float laneH = ref MemoryMarshal.GetArrayDataReference(_laneH);
+            var xi = Vector256.Create(_x[e]);
+            var yi = Vector256.Create(_y[e]);
+            var ri = Vector256.Create(_r[e]);
+            var viscI = Vector256.Create(_visc[e]);
+            var mi = Vector256.Create(_m[e]);
+            var kernel = Vector256.Create(KernelPerRadii);
+            var half = Vector256.Create(0.5f);
+            var one = Vector256<float>.One;
+            var cati = Vector256.Create(_cat[e]);
+            var maski = Vector256.Create(_mask[e]);
+            for (; f <= to - Vector256<float>.Count; f += Vector256<float>.Count)
+            {
+                var dx = Vector256.LoadUnsafe(ref xs, (nuint)f) - xi;
+                var dy = Vector256.LoadUnsafe(ref ys, (nuint)f) - yi;
+                var h = kernel * (ri + Vector256.LoadUnsafe(ref rs, (nuint)f));
+                var d2 = dx * dx + dy * dy;
+                var far = Vector256.GreaterThanOrEqual(d2, h * h).AsInt32();
+                var filtered = Vector256.Equals(maski & Vector256.LoadUnsafe(ref cats, (nuint)f), Vector256<int>.Zero)
+                             | Vector256.Equals(Vector256.LoadUnsafe(ref masks, (nuint)f) & cati, Vector256<int>.Zero);
+                uint near = ~(far | filtered).ExtractMostSignificantBits() & 0xFFu;
+                if (near == 0) continue;
+                h.StoreUnsafe(ref laneH);
+                var c = half * (viscI + Vector256.LoadUnsafe(ref visc, (nuint)f));
+                (c * (one - Vector256.Sqrt(d2) / h)).StoreUnsafe(ref laneWeight);
+                (one / (mi + Vector256.LoadUnsafe(ref mass, (nuint)f))).StoreUnsafe(ref laneShare);
+                do
+                {
+                    int lane = BitOperations.TrailingZeroCount(near);
+                    pair.AddNear(f + lane, Unsafe.Add(ref laneH, lane), Unsafe.Add(ref laneWeight, lane), Unsafe.Add(ref laneShare, lane));
+                    near &= near - 1;
+                }
+                while (near != 0);
+            }
         }
-        velX[e] = vxi; velY[e] = vyi;
-        PairCount = pairs;
+        for (; f < to; f++)
+            if ((pair.Mask & Unsafe.Add(ref cats, f)) != 0 && (Unsafe.Add(ref masks, f) & pair.Category) != 0) pair.Add(f);
+        pair.Finish();
+    }
+
+    /// <summary>
+    /// One particle's run of candidate neighbours: a candidate within the pair's interaction radius becomes a pair,
+    /// and the two share velocity in proportion to their viscosity and closeness. The particle's own velocity is kept
+    /// here until <see cref="Finish"/>.
+    /// </summary>
+    private ref struct PairSharing
+    {
+        private readonly LiquidSolver _s;
+        private readonly int _e;
+        private readonly float _xi, _yi, _ri, _viscI, _mi;
+        private float _vxi, _vyi;
+        private int _pairs;
+        public readonly int Category, Mask;
+
+        public PairSharing(LiquidSolver s, int e)
+        {
+            _s = s;
+            _e = e;
+            _xi = s._x[e]; _yi = s._y[e]; _ri = s._r[e]; _viscI = s._visc[e]; _mi = s._m[e];
+            _vxi = s._vx[e]; _vyi = s._vy[e];
+            Category = s._cat[e]; Mask = s._mask[e];
+            _pairs = s.PairCount;
+        }
+
+        /// <summary>Candidate <paramref name="f"/>, which passed the layer filter.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Add(int f)
+        {
+            var s = _s;
+            float dx = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s._x), f) - _xi;
+            float dy = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s._y), f) - _yi;
+            float hij = KernelPerRadii * (_ri + Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s._r), f));
+            float d2 = dx * dx + dy * dy;
+            if (d2 >= hij * hij) return;
+            float c = 0.5f * (_viscI + Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s._visc), f));
+            float wgt = c * (1f - MathF.Sqrt(d2) / hij); // closeness at the start of the step
+            float share = 1f / (_mi + Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s._m), f));
+            AddNear(f, hij, wgt, share);
+        }
+
+        /// <summary>
+        /// Neighbour <paramref name="f"/>, within <paramref name="hij"/>, with its viscous weight and 1 / (mass sum)
+        /// already worked out.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void AddNear(int f, float hij, float wgt, float inv)
+        {
+            var s = _s;
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s.PairB), _pairs) = f;
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s._pairA), _pairs) = _e;
+            Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s._pairH), _pairs) = hij;
+            _pairs++;
+            float c = 0.5f * (_viscI + Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s._visc), f));
+            if (c <= 0) return;
+            float mi = _mi, mj = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s._m), f);
+            ref float vxf = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s._vx), f);
+            ref float vyf = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(s._vy), f);
+            float dvx = (vxf - _vxi) * wgt, dvy = (vyf - _vyi) * wgt;
+            _vxi += dvx * mj * inv; _vyi += dvy * mj * inv;
+            vxf -= dvx * mi * inv; vyf -= dvy * mi * inv;
+        }
+
+        public readonly void Finish()
+        {
+            _s._vx[_e] = _vxi; _s._vy[_e] = _vyi;
+            _s.PairCount = _pairs;
+        }
     }
 
     private void ReservePairs(int more)
@@ -239,7 +342,8 @@ internal sealed class LiquidSolver
         if (PairCount + more <= PairB.Length) return;
         int n = Math.Max(1024, Math.Max(PairCount + more, PairB.Length * 2));
         Array.Resize(ref PairB, n);
-        Array.Resize(ref _pairQ, n); Array.Resize(ref _pairNx, n); Array.Resize(ref _pairNy, n); Array.Resize(ref _pairH, n);
+        Array.Resize(ref _pairA, n); Array.Resize(ref _pairQ, n); Array.Resize(ref _pairNx, n); Array.Resize(ref _pairNy, n);
+        Array.Resize(ref _pairH, n); Array.Resize(ref _pairU2, n); Array.Resize(ref _pairU3, n);
     }
 
     private void Predict(int count, float dt)
@@ -257,70 +361,228 @@ internal sealed class LiquidSolver
 
     /// <summary>
     /// Measures each particle's density (and near-density) from its neighbours after the predicted move, then pushes
-    /// crowded pairs apart and draws sparse ones a little together. A particle's own sums and moves are kept in
-    /// registers through its run of pairs.
+    /// crowded pairs apart and draws sparse ones a little together. What each pair gives (its closeness, its normal, its
+    /// push) is worked out for all pairs at once, eight at a time; only the sums, which depend on their order, are made
+    /// one by one in pair order. A pair beyond its radius gives a signed zero that leaves every sum's bits as they were,
+    /// so the result is exactly that of summing pair by pair and skipping the far ones.
     /// </summary>
     private void Relax(int count)
     {
-        var density = _density;
-        var near = _nearDensity;
-        var posX = _x;
-        var posY = _y;
-        var mass = _m;
-        var pairStart = _pairStart;
-        var pairB = PairB;
-        var pairH = _pairH;
-        var pairQ = _pairQ;
-        var pairNx = _pairNx;
-        var pairNy = _pairNy;
-        for (int i = 0; i < count; i++)
+        int pairs = PairCount;
+        Debug.Assert(_pairStart[count] == pairs && pairs <= _pairA.Length && pairs <= _pairQ.Length && pairs <= _pairU2.Length);
+        MeasurePairs(pairs);
+        AddDensities(count);
+        PairPushes(pairs);
+        ApplyPushes(count);
+    }
+
+    /// <summary>Each pair's closeness q (1 beyond its radius), unit normal from its first particle to its second, and (1 - q)², (1 - q)³.</summary>
+    private void MeasurePairs(int pairs)
+    {
+        ref float posX = ref MemoryMarshal.GetArrayDataReference(_x);
+        ref float posY = ref MemoryMarshal.GetArrayDataReference(_y);
+        ref int pairA = ref MemoryMarshal.GetArrayDataReference(_pairA);
+        ref int pairB = ref MemoryMarshal.GetArrayDataReference(PairB);
+        ref float pairH = ref MemoryMarshal.GetArrayDataReference(_pairH);
+        ref float pairQ = ref MemoryMarshal.GetArrayDataReference(_pairQ);
+        ref float pairNx = ref MemoryMarshal.GetArrayDataReference(_pairNx);
+        ref float pairNy = ref MemoryMarshal.GetArrayDataReference(_pairNy);
+        ref float pairU2 = ref MemoryMarshal.GetArrayDataReference(_pairU2);
+        ref float pairU3 = ref MemoryMarshal.GetArrayDataReference(_pairU3);
+        int k = 0;
+        if (UseVectors)
         {
-            float xi = posX[i], yi = posY[i], di = 0, ni = 0;
-            int end = pairStart[i + 1];
-            for (int k = pairStart[i]; k < end; k++)
+            var one = Vector256<float>.One;
+            var zero = Vector256<float>.Zero;
+            var negativeZero = Vector256.Create(-0f);
+            var apartLimit = Vector256.Create(1e-9f);
+            for (; k <= pairs - Vector256<float>.Count; k += Vector256<float>.Count)
             {
-                int j = pairB[k];
-                float dx = posX[j] - xi, dy = posY[j] - yi;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float q = d / pairH[k];
-                if (q >= 1f) { pairQ[k] = 1f; continue; }
-                float inv = d > 1e-9f ? 1f / d : 0f;
-                pairQ[k] = q;
-                pairNx[k] = d > 1e-9f ? dx * inv : 0f;
-                pairNy[k] = d > 1e-9f ? dy * inv : 1f; // two particles on one spot: part them vertically
-                float u = 1f - q, u2 = u * u;
-                di += u2; density[j] += u2;
-                ni += u2 * u; near[j] += u2 * u;
+                ref int a = ref Unsafe.Add(ref pairA, k);
+                ref int b = ref Unsafe.Add(ref pairB, k);
+                var dx = Gather(ref posX, ref b) - Gather(ref posX, ref a);
+                var dy = Gather(ref posY, ref b) - Gather(ref posY, ref a);
+                var d = Vector256.Sqrt(dx * dx + dy * dy);
+                var q = d / Vector256.LoadUnsafe(ref pairH, (nuint)k);
+                var within = ~Vector256.GreaterThanOrEqual(q, one);
+                var apart = Vector256.GreaterThan(d, apartLimit);
+                var inv = Vector256.ConditionalSelect(apart, one / d, zero);
+                Vector256.ConditionalSelect(within, q, one).StoreUnsafe(ref pairQ, (nuint)k);
+                Vector256.ConditionalSelect(apart, dx * inv, zero).StoreUnsafe(ref pairNx, (nuint)k);
+                Vector256.ConditionalSelect(apart, dy * inv, one).StoreUnsafe(ref pairNy, (nuint)k);
+                var u = one - q;
+                var u2 = u * u;
+                Vector256.ConditionalSelect(within, u2, negativeZero).StoreUnsafe(ref pairU2, (nuint)k);
+                Vector256.ConditionalSelect(within, u2 * u, negativeZero).StoreUnsafe(ref pairU3, (nuint)k);
             }
-            density[i] += di;
-            near[i] += ni;
         }
-        float rest = RestDensity;
-        for (int i = 0; i < count; i++)
+        for (; k < pairs; k++)
         {
-            float mi = mass[i], densityI = density[i], nearI = near[i], moveX = 0, moveY = 0;
-            int end = pairStart[i + 1];
-            for (int k = pairStart[i]; k < end; k++)
+            int i = Unsafe.Add(ref pairA, k), j = Unsafe.Add(ref pairB, k);
+            float dx = Unsafe.Add(ref posX, j) - Unsafe.Add(ref posX, i), dy = Unsafe.Add(ref posY, j) - Unsafe.Add(ref posY, i);
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float q = d / Unsafe.Add(ref pairH, k);
+            if (q >= 1f)
             {
-                float q = pairQ[k];
-                if (q >= 1f) continue;
-                int j = pairB[k];
-                float u = 1f - q;
-                float pressure = 0.5f * (densityI + density[j]) - rest;
-                float nearPressure = 0.5f * (nearI + near[j]);
-                float push = pairH[k] * (Stiffness * pressure * u + NearStiffness * nearPressure * u * u);
-                // A tightly packed pool eases apart instead of bursting: no pair moves more than a tenth of a radius a step.
-                float limit = MaxPairPush * pairH[k];
-                push = Math.Clamp(push, -limit, limit);
-                float mj = mass[j], invM = 1f / (mi + mj);
-                float sx = pairNx[k] * push, sy = pairNy[k] * push;
-                moveX -= sx * mj * invM; moveY -= sy * mj * invM;
-                posX[j] += sx * mi * invM; posY[j] += sy * mi * invM;
+                Unsafe.Add(ref pairQ, k) = 1f;
+                Unsafe.Add(ref pairU2, k) = -0f;
+                Unsafe.Add(ref pairU3, k) = -0f;
+                continue;
             }
-            posX[i] += moveX;
-            posY[i] += moveY;
+            float inv = d > 1e-9f ? 1f / d : 0f;
+            Unsafe.Add(ref pairQ, k) = q;
+            Unsafe.Add(ref pairNx, k) = d > 1e-9f ? dx * inv : 0f;
+            Unsafe.Add(ref pairNy, k) = d > 1e-9f ? dy * inv : 1f; // two particles on one spot: part them vertically
+            float u = 1f - q, u2 = u * u;
+            Unsafe.Add(ref pairU2, k) = u2;
+            Unsafe.Add(ref pairU3, k) = u2 * u;
         }
     }
+
+    /// <summary>Sums the pairs' closeness into both particles' densities, in pair order.</summary>
+    private void AddDensities(int count)
+    {
+        ref float density = ref MemoryMarshal.GetArrayDataReference(_density);
+        ref float near = ref MemoryMarshal.GetArrayDataReference(_nearDensity);
+        ref int pairStart = ref MemoryMarshal.GetArrayDataReference(_pairStart);
+        ref int pairB = ref MemoryMarshal.GetArrayDataReference(PairB);
+        ref float pairU2 = ref MemoryMarshal.GetArrayDataReference(_pairU2);
+        ref float pairU3 = ref MemoryMarshal.GetArrayDataReference(_pairU3);
+        for (int i = 0; i < count; i++)
+        {
+            float di = 0, ni = 0;
+            int end = Unsafe.Add(ref pairStart, i + 1);
+            for (int k = Unsafe.Add(ref pairStart, i); k < end; k++)
+            {
+                int j = Unsafe.Add(ref pairB, k);
+                float u2 = Unsafe.Add(ref pairU2, k), u3 = Unsafe.Add(ref pairU3, k);
+                di += u2; Unsafe.Add(ref density, j) += u2;
+                ni += u3; Unsafe.Add(ref near, j) += u3;
+            }
+            Unsafe.Add(ref density, i) += di;
+            Unsafe.Add(ref near, i) += ni;
+        }
+    }
+
+    /// <summary>
+    /// Each pair's push from its pressure, capped, split between the two by mass: the first particle's share (to
+    /// subtract) goes to U2/U3, the second's (to add) over the normal in Nx/Ny. A far pair's shares are zeros of the
+    /// sign that changes nothing.
+    /// </summary>
+    private void PairPushes(int pairs)
+    {
+        ref float density = ref MemoryMarshal.GetArrayDataReference(_density);
+        ref float near = ref MemoryMarshal.GetArrayDataReference(_nearDensity);
+        ref float mass = ref MemoryMarshal.GetArrayDataReference(_m);
+        ref int pairA = ref MemoryMarshal.GetArrayDataReference(_pairA);
+        ref int pairB = ref MemoryMarshal.GetArrayDataReference(PairB);
+        ref float pairH = ref MemoryMarshal.GetArrayDataReference(_pairH);
+        ref float pairQ = ref MemoryMarshal.GetArrayDataReference(_pairQ);
+        ref float pairNx = ref MemoryMarshal.GetArrayDataReference(_pairNx);
+        ref float pairNy = ref MemoryMarshal.GetArrayDataReference(_pairNy);
+        ref float pairU2 = ref MemoryMarshal.GetArrayDataReference(_pairU2);
+        ref float pairU3 = ref MemoryMarshal.GetArrayDataReference(_pairU3);
+        float rest = RestDensity;
+        int k = 0;
+        if (UseVectors)
+        {
+            var one = Vector256<float>.One;
+            var half = Vector256.Create(0.5f);
+            var restV = Vector256.Create(rest);
+            var stiffness = Vector256.Create(Stiffness);
+            var nearStiffness = Vector256.Create(NearStiffness);
+            var maxPush = Vector256.Create(MaxPairPush);
+            var zero = Vector256<float>.Zero;
+            var negativeZero = Vector256.Create(-0f);
+            for (; k <= pairs - Vector256<float>.Count; k += Vector256<float>.Count)
+            {
+                ref int a = ref Unsafe.Add(ref pairA, k);
+                ref int b = ref Unsafe.Add(ref pairB, k);
+                var q = Vector256.LoadUnsafe(ref pairQ, (nuint)k);
+                var within = ~Vector256.GreaterThanOrEqual(q, one);
+                var u = one - q;
+                var pressure = half * (Gather(ref density, ref a) + Gather(ref density, ref b)) - restV;
+                var nearPressure = half * (Gather(ref near, ref a) + Gather(ref near, ref b));
+                var h = Vector256.LoadUnsafe(ref pairH, (nuint)k);
+                var push = h * (stiffness * pressure * u + nearStiffness * nearPressure * u * u);
+                var limit = maxPush * h;
+                var low = -limit;
+                push = Vector256.ConditionalSelect(Vector256.LessThan(push, low), low, push);
+                push = Vector256.ConditionalSelect(Vector256.GreaterThan(push, limit), limit, push);
+                var mi = Gather(ref mass, ref a);
+                var mj = Gather(ref mass, ref b);
+                var invM = one / (mi + mj);
+                var sx = Vector256.LoadUnsafe(ref pairNx, (nuint)k) * push;
+                var sy = Vector256.LoadUnsafe(ref pairNy, (nuint)k) * push;
+                Vector256.ConditionalSelect(within, sx * mj * invM, zero).StoreUnsafe(ref pairU2, (nuint)k);
+                Vector256.ConditionalSelect(within, sy * mj * invM, zero).StoreUnsafe(ref pairU3, (nuint)k);
+                Vector256.ConditionalSelect(within, sx * mi * invM, negativeZero).StoreUnsafe(ref pairNx, (nuint)k);
+                Vector256.ConditionalSelect(within, sy * mi * invM, negativeZero).StoreUnsafe(ref pairNy, (nuint)k);
+            }
+        }
+        for (; k < pairs; k++)
+        {
+            float q = Unsafe.Add(ref pairQ, k);
+            if (q >= 1f)
+            {
+                Unsafe.Add(ref pairU2, k) = 0f;
+                Unsafe.Add(ref pairU3, k) = 0f;
+                Unsafe.Add(ref pairNx, k) = -0f;
+                Unsafe.Add(ref pairNy, k) = -0f;
+                continue;
+            }
+            int i = Unsafe.Add(ref pairA, k), j = Unsafe.Add(ref pairB, k);
+            float u = 1f - q;
+            float pressure = 0.5f * (Unsafe.Add(ref density, i) + Unsafe.Add(ref density, j)) - rest;
+            float nearPressure = 0.5f * (Unsafe.Add(ref near, i) + Unsafe.Add(ref near, j));
+            float h = Unsafe.Add(ref pairH, k);
+            float push = h * (Stiffness * pressure * u + NearStiffness * nearPressure * u * u);
+            // A tightly packed pool eases apart instead of bursting: no pair moves more than a tenth of a radius a step.
+            float limit = MaxPairPush * h;
+            push = Math.Clamp(push, -limit, limit);
+            float mi = Unsafe.Add(ref mass, i), mj = Unsafe.Add(ref mass, j), invM = 1f / (mi + mj);
+            float sx = Unsafe.Add(ref pairNx, k) * push, sy = Unsafe.Add(ref pairNy, k) * push;
+            Unsafe.Add(ref pairU2, k) = sx * mj * invM;
+            Unsafe.Add(ref pairU3, k) = sy * mj * invM;
+            Unsafe.Add(ref pairNx, k) = sx * mi * invM;
+            Unsafe.Add(ref pairNy, k) = sy * mi * invM;
+        }
+    }
+
+    /// <summary>Moves both particles of every pair by their shares, in pair order.</summary>
+    private void ApplyPushes(int count)
+    {
+        ref float posX = ref MemoryMarshal.GetArrayDataReference(_x);
+        ref float posY = ref MemoryMarshal.GetArrayDataReference(_y);
+        ref int pairStart = ref MemoryMarshal.GetArrayDataReference(_pairStart);
+        ref int pairB = ref MemoryMarshal.GetArrayDataReference(PairB);
+        ref float firstX = ref MemoryMarshal.GetArrayDataReference(_pairU2);
+        ref float firstY = ref MemoryMarshal.GetArrayDataReference(_pairU3);
+        ref float secondX = ref MemoryMarshal.GetArrayDataReference(_pairNx);
+        ref float secondY = ref MemoryMarshal.GetArrayDataReference(_pairNy);
+        for (int i = 0; i < count; i++)
+        {
+            float moveX = 0, moveY = 0;
+            int end = Unsafe.Add(ref pairStart, i + 1);
+            for (int k = Unsafe.Add(ref pairStart, i); k < end; k++)
+            {
+                int j = Unsafe.Add(ref pairB, k);
+                moveX -= Unsafe.Add(ref firstX, k); moveY -= Unsafe.Add(ref firstY, k);
+                Unsafe.Add(ref posX, j) += Unsafe.Add(ref secondX, k);
+                Unsafe.Add(ref posY, j) += Unsafe.Add(ref secondY, k);
+            }
+            Unsafe.Add(ref posX, i) += moveX;
+            Unsafe.Add(ref posY, i) += moveY;
+        }
+    }
+
+    /// <summary>Eight values of <paramref name="values"/>, at the eight indices starting at <paramref name="index"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Gather(ref float values, ref int index) => Vector256.Create(
+        Unsafe.Add(ref values, index), Unsafe.Add(ref values, Unsafe.Add(ref index, 1)),
+        Unsafe.Add(ref values, Unsafe.Add(ref index, 2)), Unsafe.Add(ref values, Unsafe.Add(ref index, 3)),
+        Unsafe.Add(ref values, Unsafe.Add(ref index, 4)), Unsafe.Add(ref values, Unsafe.Add(ref index, 5)),
+        Unsafe.Add(ref values, Unsafe.Add(ref index, 6)), Unsafe.Add(ref values, Unsafe.Add(ref index, 7)));
 
     /// <summary>Reads the colliders within <paramref name="reach"/> of the particles and files them in the particles' cells.</summary>
     private void GatherObstacles(World world, float reach, float minX, float minY, float maxX, float maxY)
@@ -460,7 +722,7 @@ internal sealed class LiquidSolver
                 for (int c = 0; c < n; c++)
                 {
                     int k = _candidates[c];
-                    bool wall = !o.Sensor[k] && o.DynamicBody[k] is null;
+                    bool wall = o.Wall[k];
                     if (!wall && !last) continue;
                     float d = o.Distance(k, qx, qy, reach, out float cnx, out float cny);
                     _candidateDistance[c] = d;
@@ -493,7 +755,7 @@ internal sealed class LiquidSolver
         for (int c = 0; c < n; c++)
         {
             int k = _candidates[c];
-            if (o.Sensor[k] || o.DynamicBody[k] is not null) continue;
+            if (!o.Wall[k]) continue;
             float d = o.Distance(k, x, y, r, out float nx, out float ny);
             if (d >= r) continue;
             x += nx * (r - d);
@@ -510,7 +772,7 @@ internal sealed class LiquidSolver
         for (int c = 0; c < n; c++)
         {
             int k = _candidates[c];
-            if (o.Sensor[k] || o.DynamicBody[k] is not null) continue;
+            if (!o.Wall[k]) continue;
             float d = o.Distance(k, x, y, r, out _, out _);
             if (d < r) deepest = MathF.Max(deepest, r - d);
         }

@@ -56,6 +56,9 @@ public sealed class LiquidSystem
     /// <summary>The particle arrays (engine and tests only).</summary>
     internal LiquidParticleStore Store => _p;
 
+    /// <summary>The solver (engine and tests only).</summary>
+    internal LiquidSolver Solver => _solver;
+
     /// <summary>Most particles one emitter may hold; a request beyond it is clamped with a diagnostic line.</summary>
     public int MaxParticlesPerEmitter { get; set; } = 2000;
 

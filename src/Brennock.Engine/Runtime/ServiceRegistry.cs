@@ -22,6 +22,18 @@ public sealed class ServiceRegistry
         return made;
     }
 
+    /// <summary>
+    /// Same as <see cref="GetOrCreate{T}(Func{T})"/> for a maker that needs one value (usually the runtime): a static
+    /// lambda taking it allocates nothing per call, where a lambda capturing it makes a closure on every access —
+    /// garbage each frame for the services that screens look up as they update.
+    /// </summary>
+    public T GetOrCreate<T, TState>(TState state, Func<TState, T> create) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing.Service;
+        return GetOrCreate(() => create(state));
+    }
+
     public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s.Service : null;
 
     public void Set<T>(T? service) where T : class

@@ -28,7 +28,7 @@ public sealed class UiSystem : IDisposable
         // another method because a captured parameter is allocated on entry to the method that captures it.
         runtime.Services.Get<UiSystem>() ?? Create(runtime);
 
-    private static UiSystem Create(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new UiSystem(runtime));
+    private static UiSystem Create(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new UiSystem(runtime));
 
     /// <summary>Routes the pointer to UI elements.</summary>
     public UiEventSystem Events { get; }

@@ -63,7 +63,7 @@ public sealed class AdsManager : IDisposable
 
     /// <summary>The manager of <paramref name="runtime"/>, made on first access with the networks of <see cref="AdsSetup"/>.</summary>
     public static AdsManager For(GameRuntime runtime) =>
-        runtime.Services.GetOrCreate(() => new AdsManager(runtime, AdsSetup.For(runtime).CreateNetworks(runtime)));
+        runtime.Services.GetOrCreate(runtime, static runtime => new AdsManager(runtime, AdsSetup.For(runtime).CreateNetworks(runtime)));
 
     /// <summary>The networks, in the order they are asked.</summary>
     public IReadOnlyList<IAds> adsManagers => _ads;

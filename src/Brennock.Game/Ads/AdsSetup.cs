@@ -9,7 +9,7 @@ namespace Brennock.Game.Ads;
 public sealed class AdsSetup
 {
     /// <summary>The setup of <paramref name="runtime"/>.</summary>
-    public static AdsSetup For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new AdsSetup());
+    public static AdsSetup For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new AdsSetup());
 
     /// <summary>Where ads are drawn.</summary>
     public IAdScreen Screen { get; set; } = new NoAdScreen();

@@ -17,7 +17,7 @@ public sealed class HouseAdvertisingId : IAdvertisingIdSource
     private HouseAdvertisingId(GameRuntime runtime) => _runtime = runtime;
 
     /// <summary>The source of <paramref name="runtime"/>.</summary>
-    public static HouseAdvertisingId For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new HouseAdvertisingId(runtime));
+    public static HouseAdvertisingId For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new HouseAdvertisingId(runtime));
 
     /// <inheritdoc/>
     public string AdvertisingId => _id ??= Digest(DeviceIdentity.For(_runtime).DeviceId);

@@ -20,5 +20,6 @@ internal static class ArtCatalog
             .Concat(TrapPieces.All())
             .Concat(FramePieces.All())
             .Concat(ItemPieces.All())
+            .Concat(BombBoxPieces.All())
             .Concat(KingdomPieces.All());
 }

@@ -25,7 +25,7 @@ public sealed class ArtKit
     }
 
     /// <summary>The kit of <paramref name="runtime"/>, made on first use.</summary>
-    public static ArtKit Of(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new ArtKit());
+    public static ArtKit Of(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new ArtKit());
 
     public static ArtKit Current => Of(GameRuntime.Current);
 

@@ -62,6 +62,10 @@ public static class ArtNames
     public const string BuildHammer = "kingdom/hammer";
     public const string BuildSparkle = "kingdom/sparkle";
     public const string Cloud = "kingdom/cloud";
+    public const string ToolHammer = "kingdom/tool_hammer";
+    public const string ToolSaw = "kingdom/tool_saw";
+    public const string ToolPlank = "kingdom/tool_plank";
+    public const string HardHat = "kingdom/hard_hat";
 
     /// <summary>A swatch of a material (for legends and the gallery).</summary>
     public static string Swatch(Material m) => "swatch/" + m.ToString().ToLowerInvariant();

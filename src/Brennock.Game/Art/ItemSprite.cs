@@ -28,7 +28,7 @@ public sealed record ItemSprite
     public string _hero { get; init; } = ArtNames.ItemHero;
 
     /// <summary>The asset of <paramref name="runtime"/>, checked against its art kit once (built-in pictures when it is missing).</summary>
-    public static ItemSprite For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => Load(runtime));
+    public static ItemSprite For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => Load(runtime));
 
     /// <summary>The picture of a gift of <paramref name="type"/>; an unknown type shows gold.</summary>
     public static Sprite GetItemSpriteBy(GameRuntime runtime, GiftType type) => ArtKit.Of(runtime).Get(For(runtime).NameOf(type));

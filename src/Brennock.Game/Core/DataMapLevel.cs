@@ -52,7 +52,7 @@ public sealed record DataMapLevel
 
     /// <summary>The catalogue of <paramref name="runtime"/>; a missing or inconsistent asset throws <see cref="AssetException"/> naming the field.</summary>
     public static DataMapLevel For(GameRuntime runtime) =>
-        runtime.Services.GetOrCreate(() => Load(runtime));
+        runtime.Services.GetOrCreate(runtime, static runtime => Load(runtime));
 
     /// <summary>The batch-end list of a special mode.</summary>
     public IReadOnlyList<int> BatchEnds(ModeGameplayType mode) => mode switch

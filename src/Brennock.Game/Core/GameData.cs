@@ -43,7 +43,7 @@ public sealed class GameData : IDisposable
     public static GameData Instance => For(GameRuntime.Current);
 
     /// <summary>The model of <paramref name="runtime"/>.</summary>
-    public static GameData For(GameRuntime runtime) => runtime.Services.GetOrCreate(() =>
+    public static GameData For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime =>
     {
         var made = new GameData(runtime);
         // Registered before Init, so companions that ask for GameData.Instance while they are built get this one.
@@ -285,7 +285,7 @@ public sealed class GameDataSetup
     private readonly List<Func<GameData, object>> _companions = new();
 
     /// <summary>The setup of <paramref name="runtime"/>.</summary>
-    public static GameDataSetup For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new GameDataSetup());
+    public static GameDataSetup For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new GameDataSetup());
 
     /// <summary>Factories run in order by <see cref="GameData.Init"/>.</summary>
     public IReadOnlyList<Func<GameData, object>> Companions => _companions;

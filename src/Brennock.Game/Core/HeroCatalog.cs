@@ -34,7 +34,7 @@ public sealed class HeroCatalog
     }
 
     /// <summary>The catalogue of <paramref name="runtime"/>.</summary>
-    public static HeroCatalog For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new HeroCatalog(runtime));
+    public static HeroCatalog For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new HeroCatalog(runtime));
 
     /// <summary>Every hero, in skin order.</summary>
     public IReadOnlyList<SkinHero> All => _all;

@@ -23,7 +23,7 @@ public sealed class PlayerStore
     public static PlayerStore Current => For(GameRuntime.Current);
 
     /// <summary>The store of <paramref name="runtime"/>.</summary>
-    public static PlayerStore For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new PlayerStore(runtime));
+    public static PlayerStore For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new PlayerStore(runtime));
 
     /// <summary>The raw store underneath.</summary>
     public IPreferences Prefs => _runtime.Prefs;

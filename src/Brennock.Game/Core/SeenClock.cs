@@ -32,7 +32,7 @@ public sealed class SeenClock : IDisposable
     }
 
     /// <summary>The clock of <paramref name="runtime"/>, made (and its latest time raised to now) on first use.</summary>
-    public static SeenClock For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new SeenClock(runtime));
+    public static SeenClock For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new SeenClock(runtime));
 
     /// <summary>The latest time seen: the machine's time, unless the game has already seen a later one.</summary>
     public DateTimeOffset Now

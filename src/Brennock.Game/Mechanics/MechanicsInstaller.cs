@@ -11,6 +11,7 @@ public static class MechanicsInstaller
         MechanicsTemplates.Register(runtime);
         Traps.TrapTemplates.Register(runtime);
         Ropes.RescueTemplates.Register(runtime);
+        Pieces.PrincessPrizeTemplate.Register(runtime);
         var pool = Core.PoolRegistry.For(runtime);
         foreach (var path in MechanicsPool.Templates.Values) pool.Add(path);
         var liquid = runtime.Physics.Liquid;

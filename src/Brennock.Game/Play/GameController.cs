@@ -164,5 +164,5 @@ internal sealed class LevelState
 {
     public StateGame State { get; set; }
 
-    public static LevelState Of(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new LevelState());
+    public static LevelState Of(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new LevelState());
 }

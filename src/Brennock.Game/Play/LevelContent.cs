@@ -34,7 +34,7 @@ public sealed class LevelContent
     }
 
     /// <summary>The level content of a runtime, made on first use.</summary>
-    public static LevelContent For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new LevelContent(runtime));
+    public static LevelContent For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new LevelContent(runtime));
 
     /// <summary>Component types a level may name.</summary>
     public ComponentTypeRegistry Types { get; }

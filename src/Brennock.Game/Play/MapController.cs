@@ -40,6 +40,9 @@ public sealed class MapController : Component, ILevelMap
 
     private int _enemiesDied;
 
+    // Set once the enemies-only victory is due, so a later pin or death does not start its timer again.
+    private bool _victoryDue;
+
     public static MapController? Instance => GameRuntime.CurrentOrNull?.Services.Get<MapController>();
 
     /// <summary>Set when a thief in the level announces himself.</summary>
@@ -77,6 +80,12 @@ public sealed class MapController : Component, ILevelMap
         Runtime.Services.Set(this);
         Runtime.Services.Set<ILevelMap>(this);
         Runtime.Bus.Receive<Thief.Message>().Subscribe(m => HasThiefInMap |= m.IsLive).AddTo(this);
+        // Enemies that all died while a win pin still stood: the victory follows when the last of those pins goes,
+        // or a player who drops the stone first and opens the gate after would wait for ever.
+        Runtime.Bus.Receive<HeroController.Message>()
+            .Where(m => m.type == HeroController.Message.Type.WithdrawAllKeyMove)
+            .Subscribe(_ => { if (AllEnemyDied) WinByEnemies(); })
+            .AddTo(this);
     }
 
     public override void Start()
@@ -101,8 +110,14 @@ public sealed class MapController : Component, ILevelMap
         _enemiesDied++;
         if (_enemiesDied >= allEnemy.Count) AllEnemyDied = true;
         if (!AllGone(lstKeyWin)) return;
-        if (!HasChest && !HasPrincess && !HasGold && !HasThiefInMap && AllEnemyDied)
-            HeroController.Instance?.AllEnemyDied();
+        if (AllEnemyDied) WinByEnemies();
+    }
+
+    private void WinByEnemies()
+    {
+        if (_victoryDue || HasChest || HasPrincess || HasGold || HasThiefInMap || allEnemy.Count == 0) return;
+        _victoryDue = true;
+        HeroController.Instance?.AllEnemyDied();
     }
 
     public override void OnDestroy()

@@ -41,7 +41,7 @@ public sealed class DesignReward
         rewardFinish.Count == 0 ? design : Of(Math.Clamp(levelIndex, 0, rewardFinish.Count - 1));
 
     /// <summary>The table of <paramref name="runtime"/>.</summary>
-    public static DesignReward For(GameRuntime runtime) => runtime.Services.GetOrCreate(() =>
+    public static DesignReward For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime =>
     {
         if (!runtime.Resources.Exists(AssetName)) return new DesignReward();
         try { return runtime.Resources.LoadData<DesignReward>(AssetName); }

@@ -78,7 +78,7 @@ public sealed record ServiceSettings
 
     /// <summary>The settings of <paramref name="runtime"/>, loaded once (asset, then environment).</summary>
     public static ServiceSettings For(GameRuntime runtime) =>
-        runtime.Services.GetOrCreate(() => Load(runtime.Resources, Environment.GetEnvironmentVariable, runtime.Log));
+        runtime.Services.GetOrCreate(runtime, static runtime => Load(runtime.Resources, Environment.GetEnvironmentVariable, runtime.Log));
 
     /// <summary>
     /// Reads the asset (defaults when it is missing or broken, with one diagnostic line) and applies environment

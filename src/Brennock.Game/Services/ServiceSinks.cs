@@ -29,7 +29,7 @@ public sealed class ServiceSinks
     public static ServiceSinks Current => For(GameRuntime.Current);
 
     /// <summary>The sinks of <paramref name="runtime"/>, made from its options and settings on first access.</summary>
-    public static ServiceSinks For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => CreateDefault(runtime));
+    public static ServiceSinks For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => CreateDefault(runtime));
 
     /// <summary>Analytics to <c>DataDir/events.jsonl</c> (nothing when there is no data folder or analytics is off); social and attribution logged.</summary>
     public static ServiceSinks CreateDefault(GameRuntime runtime)

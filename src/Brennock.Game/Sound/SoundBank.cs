@@ -119,6 +119,8 @@ public static class SoundBank
                 (0.2, noise with { Frequency = 750, Attack = 0.001, Sustain = 0.01, Decay = 0.08, LowPass = 1600, Volume = 0.4, Seed = 142 }),
                 (0.4, noise with { Frequency = 650, Attack = 0.001, Sustain = 0.01, Decay = 0.1, LowPass = 1600, Volume = 0.4, Seed = 143 })),
             Jingle(SoundNames.BuildDone, Waveform.Square, 0.22, (72, 0, 0.12), (79, 0.12, 0.12), (84, 0.24, 0.5), (76, 0.24, 0.5)),
+            new(SoundNames.BuildTap, noise with { Frequency = 900, Attack = 0.001, Sustain = 0.005, Decay = 0.06, LowPass = 2200, Volume = 0.3, Seed = 151 }),
+            new(SoundNames.BuildSaw, noise with { Frequency = 1400, Attack = 0.03, Sustain = 0.18, Decay = 0.08, TremoloDepth = 0.7, TremoloSpeed = 16, LowPass = 3000, Volume = 0.22, Seed = 152 }),
         };
         return list;
     }

@@ -21,6 +21,9 @@ public static class SoundNames
     public const string SelectHero = "select_hero", BuyHero = "buy_hero", GetPiece = "get_piece", GetCoin = "get_coin";
     public const string RewardGift = "reward_gift", Build = "build", BuildDone = "build_done";
 
+    /// <summary>The kingdom's workers: one hammer blow, one stroke of a saw (played by their animation events).</summary>
+    public const string BuildTap = "build_tap", BuildSaw = "build_saw";
+
     /// <summary>Looping music of the menus.</summary>
     public const string MusicMenu = "music_menu";
 

@@ -16,7 +16,7 @@ internal sealed class PostgresUserStore : AdoUserStore, IAsyncDisposable
 
     public PostgresUserStore(string connectionString, int commandTimeoutSeconds) : base(commandTimeoutSeconds)
     {
-        _dataSource = new NpgsqlDataSourceBuilder(connectionString).Build();
+        _dataSource = new NpgsqlDataSourceBuilder(PostgresConnectionDefaults.Apply(connectionString)).Build();
     }
 
     public override string Kind => "postgres";

@@ -58,3 +58,22 @@ public sealed class GateTests : IDisposable
         Assert.StartsWith("failure 1 does not lose: Win after", refusal.Message);
     }
 }
+
+/// <summary>The share of choice plays won, which the verify table reports beside each level.</summary>
+public sealed class ChoiceShareTests : IDisposable
+{
+    private readonly FixtureContent _content = new();
+
+    public void Dispose() => _content.Dispose();
+
+    [Theory]
+    [InlineData(0, null)] // the quick gate plays no orders: a two-pin level would always read 0 %, so it reads nothing
+    [InlineData(24, 1.0 / 7)] // nothing, 2 singles and 2 orders at 2 paces: only the gate alone wins (the trapdoor spoils either order)
+    public void The_share_is_given_only_when_orders_were_played(int orders, double? share)
+    {
+        var level = _content.Add(1, FixtureLevels.GateAndTrapdoor);
+        var gate = new LevelGate(new PlayBatch { Workers = 4 }) { Settings = GateSettings.Quick with { Orders = orders } };
+        var report = gate.Check(new[] { level }).Single();
+        Assert.Equal(share, report.ChoiceWinShare);
+    }
+}

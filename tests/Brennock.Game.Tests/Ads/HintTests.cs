@@ -53,7 +53,7 @@ public sealed class HintTests
 
         hint.Button.Click();
         rig.RunSeconds(AdsRig.Video + 1.5);
-        Assert.Equal("gate1", hint.Marker!.Move!.Pin);
+        Assert.Equal("shelf", hint.Marker!.Move!.Pin); // level 8 begins by dropping its gold from upstairs
         rig.RunSeconds(HintMarker.Seconds);
         Assert.True(hint.Marker.IsDestroyed);
     }

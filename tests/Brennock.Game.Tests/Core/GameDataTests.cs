@@ -59,7 +59,7 @@ public class GameDataTests
         data.ModeTreasure.CurrentLvl.Value = 3;
         data.ModeTreasure.PlayToLv = 9;
         data.Mode3.SetCompleteHighestLvl();
-        data.Mode5.SetNextLvlUnlockFromNormal();
+        data.Mode5.NextLvUnlockFromNormal = 111;
         data.Mode4.CurrentLevel = 8;
         data.Mode4.UnlockByGold();
         data.Mode4.ShowNotify();
@@ -78,7 +78,7 @@ public class GameDataTests
         Assert.Equal(3, again.ModeTreasure.HighestLvl);
         Assert.Equal(9, again.ModeTreasure.PlayToLv);
         Assert.True(again.Mode3.CompleteHighestLvl);
-        Assert.Equal(81, again.Mode5.NextLvUnlockFromNormal);
+        Assert.Equal(111, again.Mode5.NextLvUnlockFromNormal);
         Assert.Equal(8, again.Mode4.CurrentLevel);
         Assert.Equal(8, again.Mode4.HighestLevel);
         Assert.True(again.Mode4.UnlockGold.Value);
@@ -259,7 +259,7 @@ public class GameDataTests
     [Theory]
     [InlineData("treasure", ModeGameplayType.Treasure, DataParam.SCENE_TREASURE, 69, 29)]
     [InlineData("mode3", ModeGameplayType.Mode3, DataParam.SCENE_MODE_3, 69, 44)]
-    [InlineData("mode5", ModeGameplayType.Mode5, DataParam.SCENE_MODE_5, 74, 51)]
+    [InlineData("mode5", ModeGameplayType.Mode5, DataParam.SCENE_MODE_5, 9, 51)]
     public void Mode_descriptors_take_their_identifier_scene_and_last_level_from_the_catalogue(
         string id, ModeGameplayType type, string scene, int totalMap, int firstUnlock)
     {

@@ -21,8 +21,9 @@ public class LevelCatalogueTests
         Assert.Equal(built.lvTreasureComplete, shipped.lvTreasureComplete);
         Assert.Equal(built.LEVEL_UNLOCK_MODE_3_FROM_NORMAL, shipped.LEVEL_UNLOCK_MODE_3_FROM_NORMAL);
         Assert.Equal(built.lvMode3Complete, shipped.lvMode3Complete);
-        Assert.Equal(built.LEVEL_UNLOCK_MODE_5_FROM_NORMAL, shipped.LEVEL_UNLOCK_MODE_5_FROM_NORMAL);
-        Assert.Equal(built.lvMode5Complete, shipped.lvMode5Complete);
+        // The bomb mode ships the first batches of the built-in plan, as far as its levels are made.
+        Assert.Equal(built.LEVEL_UNLOCK_MODE_5_FROM_NORMAL.Take(shipped.LEVEL_UNLOCK_MODE_5_FROM_NORMAL.Count), shipped.LEVEL_UNLOCK_MODE_5_FROM_NORMAL);
+        Assert.Equal(built.lvMode5Complete.Take(shipped.lvMode5Complete.Count), shipped.lvMode5Complete);
     }
 
     [Fact]
@@ -39,8 +40,8 @@ public class LevelCatalogueTests
         Assert.Equal((14, 69), (c.lvTreasureComplete.Count, c.lvTreasureComplete[^1]));
         Assert.Equal((14, 44, 434), (c.LEVEL_UNLOCK_MODE_3_FROM_NORMAL.Count, c.LEVEL_UNLOCK_MODE_3_FROM_NORMAL[0], c.LEVEL_UNLOCK_MODE_3_FROM_NORMAL[^1]));
         Assert.Equal((14, 69), (c.lvMode3Complete.Count, c.lvMode3Complete[^1]));
-        Assert.Equal((15, 51, 471), (c.LEVEL_UNLOCK_MODE_5_FROM_NORMAL.Count, c.LEVEL_UNLOCK_MODE_5_FROM_NORMAL[0], c.LEVEL_UNLOCK_MODE_5_FROM_NORMAL[^1]));
-        Assert.Equal((15, 74), (c.lvMode5Complete.Count, c.lvMode5Complete[^1]));
+        Assert.Equal((2, 51, 81), (c.LEVEL_UNLOCK_MODE_5_FROM_NORMAL.Count, c.LEVEL_UNLOCK_MODE_5_FROM_NORMAL[0], c.LEVEL_UNLOCK_MODE_5_FROM_NORMAL[^1]));
+        Assert.Equal((2, 9), (c.lvMode5Complete.Count, c.lvMode5Complete[^1]));
     }
 
     [Fact]

@@ -112,7 +112,7 @@ public class ModeProgressionTests
     public void No_new_level_to_play_only_on_the_last_open_level(int playTo, int current, int highest, bool expected)
     {
         using var host = new GameTestHost();
-        var mode = GameData.Instance.Mode5;
+        var mode = GameData.Instance.Mode3;
         mode.PlayToLv = playTo;
         mode.HighestLvl = highest;
         mode.CurrentLvl.Value = current;

@@ -48,6 +48,7 @@ public sealed class PrizeTypeAssetTests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
         // Each look of the level-end screens is met by some level.
         Assert.Contains(asset.mapDatas, d => d.mapType == MapType.Gold);
+        Assert.Contains(asset.mapDatas, d => d.mapType == MapType.Princess);
         Assert.Contains(asset.mapDatas, d => d.mapType is MapType.Enemy or MapType.Thief);
     }
 

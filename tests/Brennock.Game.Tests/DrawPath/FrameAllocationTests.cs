@@ -67,6 +67,43 @@ public sealed class FrameAllocationTests
         Assert.Equal(0, SteadyDrawAllocation(rt));
     }
 
+    [Fact]
+    public void The_menus_drifting_clouds_and_wiggles_add_no_garbage_to_its_frames()
+    {
+        using var host = new GameTestHost();
+        var rt = host.Runtime;
+        GameInstaller.Install(rt);
+        rt.Scenes.LoadSceneNow(DataParam.SCENE_MENU);
+        var menu = Engine.GameObject.FindObjectOfType<Brennock.Game.Ui.Flow.MenuController>()!;
+        var moving = menu.GameObject.GetComponentsInChildren<Engine.Component>(includeInactive: true)
+            .Where(c => c is Brennock.Game.Ui.Motion.CloudMovement or Brennock.Game.Ui.Motion.AnimShake or Brennock.Game.Ui.Motion.AnimationSomeButton)
+            .ToList();
+        Assert.True(moving.Count >= 4, "the menu lost its clouds or wiggles");
+        foreach (var c in moving) c.GameObject.SetActive(true); // the badges' wiggles too
+        rt.DrawBackend = new RecordingDrawBackend { KeepItems = false };
+        // Past the clouds' start delays and the first wiggle rounds: every tween is looping by now.
+        for (int f = 0; f < 60 * 8; f++) rt.Frame(1f / 60f);
+        long moved = LeastWholeFrameAllocation(rt);
+        foreach (var c in moving) c.Runtime.Tweens.KillTarget(c.Transform);
+        foreach (var c in moving) c.Enabled = false;
+        long still = LeastWholeFrameAllocation(rt);
+
+        // The rest of the menu polls and counts (badges, gift timers) and may make its own garbage; the motion adds none.
+        Assert.True(moved <= still, $"with motion {moved} B per {MeasuredFrames} frames, without {still} B");
+    }
+
+    private static long LeastWholeFrameAllocation(Engine.GameRuntime rt)
+    {
+        long least = long.MaxValue;
+        for (int w = 0; w < Windows * 2 && least > 0; w++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < MeasuredFrames; f++) rt.Frame(1f / 60f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
     /// <summary>Windows of <see cref="MeasuredFrames"/> frames measured, at most, before a scene's drawing is judged.</summary>
     private const int Windows = 3;
 

@@ -101,3 +101,23 @@ public sealed class KingdomContentTests
         }
     }
 }
+
+/// <summary>The kingdom's gallery scene, headless: every map and every building step is drawn.</summary>
+public sealed class KingdomGalleryTests
+{
+    [Fact]
+    public void The_gallery_draws_every_map_and_every_step_of_every_building_without_a_diagnostic()
+    {
+        using var rt = GameRuntime.CreateHeadless(new RuntimeOptions { RethrowComponentErrors = true });
+        GameInstaller.Install(rt);
+        rt.Scenes.LoadSceneNow(Game.Ui.Kingdom.KingdomGallery.Name);
+        new Engine.Hosting.HeadlessHost(rt).RunFrames(2);
+        var drawn = ((Engine.Drawing.RecordingDrawBackend)rt.DrawBackend).LastFrame
+            .Where(i => i.Kind == Engine.Drawing.DrawKind.Sprite).Select(i => i.Sprite!.Name).ToHashSet();
+        var kingdom = WorldManager.For(rt);
+        var wanted = kingdom.Maps.Select(m => m.pathBgMap).Concat(kingdom.Maps.SelectMany(m => m.Buildings).SelectMany(b => b._sprites)).ToList();
+        Assert.Equal(3 + 15 * 4, wanted.Count);
+        Assert.DoesNotContain(wanted, n => !drawn.Contains(n));
+        Assert.DoesNotContain(rt.Log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
+    }
+}

@@ -64,6 +64,16 @@ public sealed class LevelFixture
         map.spawnPrince = p.Transform;
     });
 
+    /// <summary>The spot the map stands its pooled princess on, as a level file names it (a bare node "princess").</summary>
+    public LevelFixture PrincessAt(float x, float y = 0, bool faceRight = false) => Add((root, map) =>
+    {
+        var spot = GameObject.CreateTemplate("princess");
+        spot.Transform.SetParent(root.Transform, worldPositionStays: false);
+        spot.Transform.LocalPosition = new Vector2(x, y);
+        spot.Transform.LocalScale = new Vector2(faceRight ? -1 : 1, 1);
+        map.spawnPrince = spot.Transform;
+    });
+
     public LevelFixture Thief(float x) => Add((root, map) =>
     {
         Box(root, "Thief", 23, new Vector2(x, 0.6f), new Vector2(0.6f, 1.2f), trigger: true);

@@ -9,6 +9,8 @@ public enum PrizeKind
     Gold,
     Chest,
     Enemy,
+    /// <summary>The thief: the hero wins by reaching him.</summary>
+    Thief,
 }
 
 /// <summary>

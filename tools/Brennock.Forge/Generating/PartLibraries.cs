@@ -6,10 +6,14 @@ public static class PartLibraries
     private static readonly Dictionary<string, Func<IPartLibrary>> Known = new(StringComparer.OrdinalIgnoreCase)
     {
         ["lane"] = () => new LaneLibrary(),
+        ["hazard"] = () => new HazardLibrary(),
         ["storey"] = () => new StoreyLibrary(),
         // Mostly two storeys, a lane now and then.
         ["storey+lane"] = () => new MixedLibrary("storey+lane", (new StoreyLibrary(), 3), (new LaneLibrary(), 1)),
     };
+
+    /// <summary>The names there are, for the option's help.</summary>
+    public static IEnumerable<string> Names => Known.Keys;
 
     public static IPartLibrary Named(string name) => Known.TryGetValue(name, out var make)
         ? make()

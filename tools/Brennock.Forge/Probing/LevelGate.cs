@@ -43,13 +43,18 @@ public sealed record GateReport(LevelRef Level, IReadOnlyList<PlayResult> Result
 
     public int Singles => Results.Count(r => r.Play.Kind == PlayKind.Single);
 
-    /// <summary>Share of the choice-space plays (nothing, each pin alone, any orders) that win.</summary>
-    public double ChoiceWinShare
+    /// <summary>
+    /// Share of the choice-space plays (nothing, each pin alone, orders of pins) that win; null when the gate played no
+    /// orders (the quick gate leaves them to the probe). Without orders the share says nothing: a level that needs two
+    /// pins can never be won by nothing or one pin, so it would always read 0 %.
+    /// </summary>
+    public double? ChoiceWinShare
     {
         get
         {
+            if (!Results.Any(r => r.Play.Kind == PlayKind.Order)) return null;
             var space = Results.Where(r => r.Play.Kind is PlayKind.Nothing or PlayKind.Single or PlayKind.Order).ToList();
-            return space.Count == 0 ? 0 : (double)space.Count(r => r.Won) / space.Count;
+            return (double)space.Count(r => r.Won) / space.Count;
         }
     }
 

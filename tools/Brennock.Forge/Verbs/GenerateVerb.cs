@@ -9,7 +9,7 @@ using Spectre.Console;
 namespace Brennock.Forge.Verbs;
 
 /// <summary>
-/// `generate FROM [TO] [--seed N] [--budget N] [--workers N] [--deep]`: composes levels for the normal line's slots FROM..TO,
+/// `generate FROM [TO] [--seed N] [--budget N] [--workers N] [--deep] [--parts lane|hazard] [--solver-plays N]`: composes levels for the normal line's slots FROM..TO,
 /// keeps only those the solver wins, the gate passes and that differ from every level of the line, and writes each
 /// kept one as Map/Map1-lvN.json with its line in Data/IconMapLv.json. Exit 1 when a slot spends its budget.
 /// </summary>
@@ -23,24 +23,27 @@ public static class GenerateVerb
         var budget = new Option<int>("--budget") { Description = "Candidates a slot may try before the run stops", DefaultValueFactory = _ => 48 };
         var workers = new Option<int>("--workers") { Description = "Candidates judged at once (default: every core)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var deep = new Option<bool>("--deep") { Description = "Judge candidates by the full sweep of the gate (more seeds, jittered plays and orders), as CI does" };
-        var parts = new Option<string>("--parts") { Description = "Parts library: lane (one storey of rooms), storey (two storeys, tanks, springs) or storey+lane (both)", DefaultValueFactory = _ => "lane" };
+        var parts = new Option<string>("--parts") { Description = "The part library: " + string.Join(", ", PartLibraries.Names), DefaultValueFactory = _ => "lane" };
+        var solverPlays = new Option<int>("--solver-plays") { Description = "Most plays the solver makes for one candidate (more for levels of many pins)", DefaultValueFactory = _ => 120 };
         var sketch = new Option<bool>("--sketch") { Description = "Write each slot's first composition unjudged (a stand-in proof), to look at the parts; for a scratch --content folder" };
-        var cmd = new Command("generate", "Make levels for the normal line from the parts library") { from, to, seed, budget, workers, deep, parts, sketch };
+        var cmd = new Command("generate", "Make levels for the normal line from the parts library") { from, to, seed, budget, workers, deep, parts, solverPlays, sketch };
         cmd.SetAction(r => Forge.Guard(w => Run(w, r.GetValue(content), r.GetValue(from), r.GetValue(to) ?? r.GetValue(from), r.GetValue(seed), r.GetValue(budget), r.GetValue(workers),
-            r.GetValue(deep), PartLibraries.Named(r.GetValue(parts)!), r.GetValue(sketch))));
+            r.GetValue(deep), r.GetValue(parts)!, r.GetValue(solverPlays), r.GetValue(sketch))));
         return cmd;
     }
 
-    private static int Run(TextWriter output, string? contentDir, int from, int to, int seed, int budget, int workers, bool deep, IPartLibrary parts, bool sketch)
+    private static int Run(TextWriter output, string? contentDir, int from, int to, int seed, int budget, int workers, bool deep, string partsName, int solverPlays, bool sketch)
     {
         if (from < 1 || to < from) throw new ForgeException($"the slots run from a level number of at least 1 up to one no smaller, got {from}..{to}");
         if (budget < 1) throw new ForgeException($"--budget must be at least 1, got {budget}");
         if (workers < 1) throw new ForgeException($"--workers must be at least 1, got {workers}");
+        if (solverPlays < 1) throw new ForgeException($"--solver-plays must be at least 1, got {solverPlays}");
+        var parts = PartLibraries.Named(partsName);
         var root = ContentFolder.Locate(contentDir);
         if (sketch) return Sketch(output, root, parts, from, to, seed);
         var line = LevelRef.All(root).Where(l => l.Number < from || l.Number > to)
             .Select(l => LineLevel.Of(l.Number, File.ReadAllText(l.FilePath))).ToList();
-        var judge = new CandidateJudge(Path.Combine(root, "Data")) { Gate = deep ? GateSettings.Deep : GateSettings.Quick };
+        var judge = new CandidateJudge(Path.Combine(root, "Data")) { Gate = deep ? GateSettings.Deep : GateSettings.Quick, SolverPlays = solverPlays };
         var generator = new LineGenerator(parts, judge) { Seed = seed, Budget = budget, Parallel = workers };
         var iconMap = Path.Combine(root, "Data", "IconMapLv.json");
         var clock = Stopwatch.StartNew();

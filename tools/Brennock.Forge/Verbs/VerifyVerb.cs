@@ -96,5 +96,5 @@ public static class VerifyVerb
         Console.WriteLine($"information: {differ} of {reports.Count} stored solutions differ from the solver's play (this fails nothing)");
     }
 
-    private static string Percent(double share) => share.ToString("0%", CultureInfo.InvariantCulture);
+    private static string Percent(double? share) => share is { } s ? s.ToString("0%", CultureInfo.InvariantCulture) : "- (--deep)";
 }

@@ -84,6 +84,11 @@ internal static class KingdomPieces
         yield return new ArtPiece(ArtNames.BuildHammer, "Kingdom", new Vector2(140, 140), Hammer, space: ArtSpace.Ui, line: 6);
         yield return new ArtPiece(ArtNames.BuildSparkle, "Kingdom", new Vector2(200, 200), Sparkle, space: ArtSpace.Ui, line: 5);
         yield return new ArtPiece(ArtNames.Cloud, "Kingdom", new Vector2(300, 150), Cloud, space: ArtSpace.Ui, line: 5);
+        // The builders' tools and hat, in world units like the rest of the rig (the tool hangs from the hand).
+        yield return new ArtPiece(ArtNames.ToolHammer, "Kingdom", new Vector2(0.3f, 0.34f), ToolHammer, new Vector2(0.5f, 0.12f));
+        yield return new ArtPiece(ArtNames.ToolSaw, "Kingdom", new Vector2(0.16f, 0.46f), ToolSaw, new Vector2(0.5f, 0.1f));
+        yield return new ArtPiece(ArtNames.ToolPlank, "Kingdom", new Vector2(0.9f, 0.12f), ToolPlank);
+        yield return new ArtPiece(ArtNames.HardHat, "Kingdom", new Vector2(0.66f, 0.32f), HardHat, new Vector2(0.5f, 0));
     }
 
     // ---- buildings --------------------------------------------------------------------------------------------
@@ -632,6 +637,42 @@ internal static class KingdomPieces
         using var b = Shapes.RoundRect(40, 90, 220, 46, 23);
         using var cloud = Shapes.Union(c1, c2, c3, b);
         a.Shape(cloud, p.Highlight, light: 0, shade: 0.5f, outline: Color.FromHex("#B8CFE0"));
+    }
+
+    private static void ToolHammer(ArtCanvas a)
+    {
+        var p = a.Palette;
+        using var handle = Shapes.RoundRect(11, 6, 8, 28, 3);
+        a.Shape(handle, p.Wood, lineWidth: 3);
+        using var head = Shapes.RoundRect(2, 0, 26, 11, 3);
+        a.Shape(head, p.Metal, lineWidth: 3);
+    }
+
+    private static void ToolSaw(ArtCanvas a)
+    {
+        var p = a.Palette;
+        using var blade = Shapes.Polygon(3, 10, 13, 10, 13, 46, 7, 46, 3, 40);
+        a.Shape(blade, p.Steel, lineWidth: 2.5f);
+        for (float y = 14; y < 44; y += 5) a.Segment(3, y, 1, y + 2.5f, p.MetalDark, 1.5f);
+        using var handle = Shapes.RoundRect(2, 0, 12, 12, 4);
+        a.Shape(handle, p.UiRed, lineWidth: 2.5f);
+    }
+
+    private static void ToolPlank(ArtCanvas a)
+    {
+        var p = a.Palette;
+        using var plank = Shapes.RoundRect(2, 2, 86, 8, 2);
+        a.Shape(plank, p.Wood.Lighter(0.1f), lineWidth: 2.5f);
+    }
+
+    private static void HardHat(ArtCanvas a)
+    {
+        var p = a.Palette;
+        using var brim = Shapes.RoundRect(2, 24, 62, 7, 3);
+        using var dome = Shapes.Svg("M10 26 Q10 2 33 2 Q56 2 56 26 Z");
+        using var hat = Shapes.Union(dome, brim);
+        a.Shape(hat, p.UiYellow, lineWidth: 3);
+        a.Segment(33, 4, 33, 24, p.GoldDeep, 3);
     }
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);

@@ -14,5 +14,6 @@ public static class GameRigs
         library.Register(EnemyRig.Name, () => EnemyRig.Build(ArtKit.Of(runtime)));
         library.Register(ThiefRig.Name, () => ThiefRig.Build(ArtKit.Of(runtime)));
         library.Register(SpiderRig.Name, () => SpiderRig.Build(ArtKit.Of(runtime)));
+        library.Register(BuilderRig.Name, () => BuilderRig.Build(ArtKit.Of(runtime)));
     }
 }

@@ -14,6 +14,9 @@ public sealed class PrincessAnimation : CharacterRigAnimation
     public string _win = PrincessAnims.Win;
     public string _winNoCuffs = PrincessAnims.WinNoCuffs;
 
+    /// <summary>Plays an animation by name (a level's princess is told her names by her own fields).</summary>
+    public void PlayAnimation(string name, bool loop) => Play(name, loop);
+
     public void PlayIdle() => Play(_idle, loop: true);
 
     public void PlayIdleCuffsHand() => Play(_idleCuffs, loop: true);

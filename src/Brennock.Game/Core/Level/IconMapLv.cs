@@ -36,7 +36,7 @@ public sealed record IconMapLv
     public IReadOnlyList<MapData> mapDatas { get; init; } = [];
 
     /// <summary>The asset of <paramref name="runtime"/>, loaded and checked against the level files on first access.</summary>
-    public static IconMapLv For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => Load(runtime));
+    public static IconMapLv For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => Load(runtime));
 
     /// <summary>The first entry whose <see cref="MapData.lv"/> is <paramref name="lv"/>, or null.</summary>
     public MapData? Find(int lv) => mapDatas.FirstOrDefault(d => d.lv == lv);

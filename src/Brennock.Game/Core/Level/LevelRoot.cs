@@ -10,5 +10,5 @@ public sealed class LevelRoot
 {
     public GameObject? Root { get; set; }
 
-    public static LevelRoot Of(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new LevelRoot());
+    public static LevelRoot Of(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new LevelRoot());
 }

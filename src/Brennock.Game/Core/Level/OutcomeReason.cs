@@ -9,7 +9,7 @@ namespace Brennock.Game.Core;
 public static class OutcomeReason
 {
     /// <summary>Records <paramref name="reason"/> for the decision about to be published in <paramref name="runtime"/>.</summary>
-    public static void Note(GameRuntime runtime, string reason) => runtime.Services.GetOrCreate(() => new Pending()).Text = reason;
+    public static void Note(GameRuntime runtime, string reason) => runtime.Services.GetOrCreate(runtime, static runtime => new Pending()).Text = reason;
 
     /// <summary>The reason noted since the last take, or null; taking it clears it.</summary>
     public static string? Take(GameRuntime runtime)

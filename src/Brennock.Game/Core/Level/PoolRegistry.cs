@@ -10,7 +10,7 @@ public sealed class PoolRegistry
 {
     private readonly List<(GameObject? Template, string? Path, bool Expand)> _items = new();
 
-    public static PoolRegistry For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new PoolRegistry());
+    public static PoolRegistry For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new PoolRegistry());
 
     public void Add(GameObject template, bool shouldExpand = true) => _items.Add((template, null, shouldExpand));
 

@@ -36,18 +36,26 @@ public sealed class BreakStone : Component
 
     public override void Awake()
     {
-        _animator = GetComponentInChildren<FrameAnimator>();
         Runtime.Bus.Receive<GameStateMessage>().Subscribe(m =>
         {
             if (m.StateGame == StateGame.Win) PlayExplosive(() => { if (_percent is not null) _percent.Enabled = false; });
         }).AddTo(this);
         Runtime.Bus.Receive<BoxPercentMessage>().Subscribe(m => CheckBomb(m.Percent)).AddTo(this);
-        if (_animator is not null)
-        {
-            _animator.TryPlay(_idle);
-            _animator.FrameEvent += OnFrameEvent;
-            AddDisposable(Disposable.Create(() => _animator.FrameEvent -= OnFrameEvent));
-        }
+    }
+
+    public override void Start() => Animator();
+
+    // The animator sits on a child, which a copied box wakes only after the box itself, so it is looked up on first
+    // need (the first frame, or a win that comes sooner) rather than in Awake.
+    private FrameAnimator? Animator()
+    {
+        if (_animator is not null) return _animator;
+        _animator = GetComponentInChildren<FrameAnimator>();
+        if (_animator is not { } animator) return null;
+        animator.TryPlay(_idle);
+        animator.FrameEvent += OnFrameEvent;
+        AddDisposable(Disposable.Create(() => animator.FrameEvent -= OnFrameEvent));
+        return animator;
     }
 
     /// <summary>Shows <paramref name="percent"/> followed by "%".</summary>
@@ -60,7 +68,7 @@ public sealed class BreakStone : Component
     public void PlayExplosive(Action cbEvent)
     {
         _cbEvent = cbEvent;
-        if (_animator is null || !_animator.TryPlay(_win)) Burst(); // no animation: burst at once
+        if (Animator() is not { } animator || !animator.TryPlay(_win)) Burst(); // no animation: burst at once
     }
 
     private void OnFrameEvent(FrameAnimator _, string name)

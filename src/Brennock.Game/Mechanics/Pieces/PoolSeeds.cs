@@ -16,7 +16,7 @@ public sealed class PoolSeeds
 
     private readonly Dictionary<string, string> _paths = new(StringComparer.Ordinal);
 
-    public static PoolSeeds Of(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new PoolSeeds());
+    public static PoolSeeds Of(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new PoolSeeds());
 
     /// <summary>Backs <paramref name="tag"/> with the template at <paramref name="resourcePath"/>.</summary>
     public void Add(string tag, string resourcePath) => _paths[tag] = resourcePath;

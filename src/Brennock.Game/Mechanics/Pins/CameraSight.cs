@@ -17,7 +17,7 @@ public sealed class CameraSight
 
     private CameraSight(GameRuntime runtime) => _runtime = runtime;
 
-    public static CameraSight Of(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new CameraSight(runtime));
+    public static CameraSight Of(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new CameraSight(runtime));
 
     /// <summary>True when the world box (minX, minY, maxX, maxY) overlaps what some camera shows.</summary>
     public bool Sees(Vector4 box)

@@ -42,16 +42,24 @@ public sealed class SwipeControl : Component
 
     private StateGame _state = StateGame.Begin;
     private bool _pause;
+    private bool _kingdomOpen;
     private bool _gesture;
 
     public LayerMask LayerMask => _layerMask;
 
-    public override void Start() =>
+    public override void Start()
+    {
         Runtime.Bus.Receive<GameStateMessage>().Subscribe(m =>
         {
             _state = _state.Follow(m.StateGame);
-            _pause = _state != StateGame.Begin;
+            _pause = _state != StateGame.Begin || _kingdomOpen;
         }).AddTo(this);
+        Runtime.Bus.Receive<KingdomViewMessage>().Subscribe(m =>
+        {
+            _kingdomOpen = m.Onpopup;
+            _pause = _state != StateGame.Begin || _kingdomOpen;
+        }).AddTo(this);
+    }
 
     public override void Update()
     {

@@ -2,7 +2,9 @@ using System.Numerics;
 using Brennock.Engine;
 using Brennock.Engine.Drawing;
 using Brennock.Engine.Physics;
+using Brennock.Game.Core;
 using Brennock.Game.Mechanics.Pins;
+using R3;
 
 namespace Brennock.Game.Mechanics.Ropes;
 
@@ -37,6 +39,9 @@ public sealed class CutMouse : Component
         get => _pause;
         set { _pause = value; if (value) cutOn = false; }
     }
+
+    /// <inheritdoc/>
+    public override void Start() => Runtime.Bus.Receive<KingdomViewMessage>().Subscribe(m => Paused = m.Onpopup).AddTo(this);
 
     public override void Update()
     {

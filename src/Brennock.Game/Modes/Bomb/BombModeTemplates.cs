@@ -93,6 +93,7 @@ public static class BombModeTemplates
 
     private static GameObject BoxTemplate()
     {
+        var p = Kit.Palette;
         var go = GameObject.CreateTemplate("GoldBox");
         var inside = go.AddComponent<BoxCollider2D>();
         inside.Size = BoxInside - new Vector2(0.1f, 0.3f);
@@ -102,8 +103,27 @@ public static class BombModeTemplates
 
         var floor = Wall(go, "Floor", new Vector2(0, -Side / 2), new Vector2(BoxInside.X + 2 * Side, Side));
         floor.AddComponent<BoxFloor>().box = holder;
-        Wall(go, "SideLeft", new Vector2(-(BoxInside.X + Side) / 2, BoxInside.Y / 2), new Vector2(Side, BoxInside.Y));
-        Wall(go, "SideRight", new Vector2((BoxInside.X + Side) / 2, BoxInside.Y / 2), new Vector2(Side, BoxInside.Y));
+        // The sides hear lava too (poured lava may run down a side before it reaches the floor); stones only shatter on the floor.
+        Wall(go, "SideLeft", new Vector2(-(BoxInside.X + Side) / 2, BoxInside.Y / 2), new Vector2(Side, BoxInside.Y)).AddComponent<BoxLavaGuard>().box = holder;
+        Wall(go, "SideRight", new Vector2((BoxInside.X + Side) / 2, BoxInside.Y / 2), new Vector2(Side, BoxInside.Y)).AddComponent<BoxLavaGuard>().box = holder;
+
+        // The stone shell drawn over the walls: whole while it waits, cracking and then bursting on a win.
+        var shell = Child(go, "Shell", Vector2.Zero);
+        var look = shell.AddComponent<SpriteRenderer>();
+        look.Sprite = Kit.Get(BombBoxArt.Box);
+        look.SortingLayer = PieceSorting.Treasure;
+        look.SortingOrder = 2;
+        var cracked = Kit.Get(BombBoxArt.Cracked);
+        var breaking = Kit.Get(BombBoxArt.Breaking);
+        var animator = shell.AddComponent<FrameAnimator>();
+        animator.Target = look;
+        animator.Controller = new FrameAnimatorController("StoneBox")
+            .State("idle", look.Sprite)
+            .State("burst", new FrameClip("burst", new[] { cracked, cracked, breaking, breaking }, 8, loop: false).Event(3, "explode"))
+            .Default("idle");
+
+        var fill = go.AddComponent<GoldBoxFill>();
+        fill.inside = BoxInside;
 
         var label = Child(go, "Percent", new Vector2(0, BoxInside.Y * 0.45f));
         var text = label.AddComponent<TextRenderer>();
@@ -112,20 +132,43 @@ public static class BombModeTemplates
         text.Color = new Color(255, 226, 120);
         text.SortingLayer = PieceSorting.Effects;
         text.SortingOrder = 3;
+        fill.label = label.Transform;
         go.AddComponent<BreakStone>()._percent = text;
+
+        var burst = go.AddComponent<StoneBoxBurst>();
+        burst.shell = look;
+        burst.chips = Emitter(go, "Chips", new Vector2(0, BoxInside.Y / 2), e =>
+        {
+            e.Speed = 5f; e.SpeedJitter = 2.5f; e.Direction = 90; e.Spread = 160; e.EmitRadius = 1.1f;
+            e.Lifetime = 1.1f; e.LifetimeJitter = 0.3f; e.Acceleration = new Vector2(0, -12f);
+            e.StartSize = 0.2f; e.EndSize = 0.12f;
+            e.StartColor = p.Stone.Mix(p.Wood, 0.28f); e.EndColor = p.StoneDark.WithAlpha(0);
+        });
+        burst.shine = Emitter(go, "Shine", new Vector2(0, BoxInside.Y * 0.6f), e =>
+        {
+            e.Speed = 2.2f; e.SpeedJitter = 1.2f; e.Direction = 90; e.Spread = 120; e.EmitRadius = 0.9f;
+            e.Lifetime = 0.9f; e.LifetimeJitter = 0.3f; e.Drag = 1.5f;
+            e.StartSize = 0.16f; e.EndSize = 0.02f;
+            e.StartColor = p.UiYellow; e.EndColor = p.Highlight.WithAlpha(0);
+        });
         return go;
     }
 
+    private static ParticleEmitter Emitter(GameObject box, string name, Vector2 at, Action<ParticleEmitter> tune)
+    {
+        var e = Child(box, name, at).AddComponent<ParticleEmitter>();
+        e.Emitting = false;
+        e.SortingLayer = PieceSorting.Effects;
+        e.MaxParticles = 40;
+        tune(e);
+        return e;
+    }
+
+    /// <summary>A solid part of the box (ground the gold rests on); the stone shell draws it.</summary>
     private static GameObject Wall(GameObject box, string name, Vector2 at, Vector2 size)
     {
         var w = Child(box, name, at, Layers.Ground);
-        w.AddComponent<BoxCollider2D>();
-        var look = w.AddComponent<TiledSprite>();
-        look.tile = ArtNames.BrickTile;
-        look.size = size;
-        look.color = new Color(236, 196, 120);
-        look.sortingLayer = PieceSorting.Treasure;
-        look.sortingOrder = 2;
+        w.AddComponent<BoxCollider2D>().Size = size;
         return w;
     }
 

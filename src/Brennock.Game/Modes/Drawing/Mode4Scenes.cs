@@ -13,7 +13,7 @@ public sealed class Mode4Scenes
     private Mode4Scenes(GameRuntime runtime) => _runtime = runtime;
 
     /// <summary>The scene changer of <paramref name="runtime"/>.</summary>
-    public static Mode4Scenes For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new Mode4Scenes(runtime));
+    public static Mode4Scenes For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new Mode4Scenes(runtime));
 
     /// <summary>The way scenes change (the loading overlay); null loads at once.</summary>
     public Func<string, bool>? Load { get; set; }

@@ -16,7 +16,7 @@ public readonly record struct WonLevel(int Index, int FreeHeroIndex, bool Checks
 public sealed class OutcomeHooks
 {
     /// <summary>The hooks of <paramref name="runtime"/>.</summary>
-    public static OutcomeHooks For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new OutcomeHooks());
+    public static OutcomeHooks For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new OutcomeHooks());
 
     private OutcomeHooks()
     {

@@ -13,7 +13,7 @@ public sealed class PlaySceneParts
 {
     private readonly List<Action<Scene, Canvas>> _parts = new();
 
-    public static PlaySceneParts For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new PlaySceneParts());
+    public static PlaySceneParts For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new PlaySceneParts());
 
     /// <summary>True when a registered part builds the win and lose screens itself.</summary>
     public bool ProvidesEndScreens { get; set; }

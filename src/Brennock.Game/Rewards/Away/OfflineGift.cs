@@ -38,7 +38,7 @@ public sealed class OfflineGift : IDisposable
     }
 
     /// <summary>The offline gift of <paramref name="runtime"/>'s run, measuring the absence the first time it is asked for.</summary>
-    public static OfflineGift For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new OfflineGift(runtime));
+    public static OfflineGift For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new OfflineGift(runtime));
 
     /// <summary>The gold offered.</summary>
     public int Coin { get; private set; }

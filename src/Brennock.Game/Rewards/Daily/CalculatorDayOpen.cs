@@ -19,5 +19,5 @@ public sealed class CalculatorDayOpen
     }
 
     /// <summary>The instance of <paramref name="runtime"/>'s run, counting the opening the first time it is asked for.</summary>
-    public static CalculatorDayOpen For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new CalculatorDayOpen(runtime));
+    public static CalculatorDayOpen For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new CalculatorDayOpen(runtime));
 }

@@ -46,7 +46,7 @@ public sealed class DailyGiftData
     };
 
     /// <summary>The data of <paramref name="runtime"/>.</summary>
-    public static DailyGiftData For(GameRuntime runtime) => runtime.Services.GetOrCreate(() =>
+    public static DailyGiftData For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime =>
     {
         if (!runtime.Resources.Exists(AssetName)) return BuiltIn();
         try

@@ -13,5 +13,5 @@ public sealed class GiftExchange
     /// <summary>Takes over granting <c>gift</c>; null grants it at once.</summary>
     public Action<Gift>? Offer { get; set; }
 
-    public static GiftExchange For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new GiftExchange());
+    public static GiftExchange For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new GiftExchange());
 }

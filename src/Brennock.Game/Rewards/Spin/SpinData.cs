@@ -63,7 +63,7 @@ public sealed class SpinData
     };
 
     /// <summary>The wheel of <paramref name="runtime"/>.</summary>
-    public static SpinData For(GameRuntime runtime) => runtime.Services.GetOrCreate(() =>
+    public static SpinData For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime =>
     {
         if (!runtime.Resources.Exists(AssetName)) return BuiltIn();
         try

@@ -52,7 +52,7 @@ public sealed class SpinWheel
     }
 
     /// <summary>The wheel of <paramref name="runtime"/>.</summary>
-    public static SpinWheel For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new SpinWheel(runtime));
+    public static SpinWheel For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new SpinWheel(runtime));
 
     /// <summary>The cells.</summary>
     public IReadOnlyList<SpinCellGift> Cells => _data._gifts;

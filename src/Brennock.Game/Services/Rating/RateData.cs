@@ -31,7 +31,7 @@ public sealed record RateData
     public string WriteComplain { get; init; } = "How can we improve the game?";
 
     /// <summary>The data of <paramref name="runtime"/>: the asset, or the defaults (with one diagnostic line) when it cannot be read.</summary>
-    public static RateData For(GameRuntime runtime) => runtime.Services.GetOrCreate(() =>
+    public static RateData For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime =>
     {
         if (!runtime.Resources.Exists(AssetName)) return new RateData();
         try { return runtime.Resources.LoadData<RateData>(AssetName); }

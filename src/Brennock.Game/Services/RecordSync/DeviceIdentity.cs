@@ -26,7 +26,7 @@ public sealed class DeviceIdentity
 
     /// <summary>The identity of <paramref name="runtime"/>, read or made on first access.</summary>
     public static DeviceIdentity For(GameRuntime runtime) =>
-        runtime.Services.GetOrCreate(() => Load(runtime.Options.DataDir, runtime.Log));
+        runtime.Services.GetOrCreate(runtime, static runtime => Load(runtime.Options.DataDir, runtime.Log));
 
     /// <summary>
     /// Reads the id kept in <paramref name="dataDir"/>; makes and keeps a new one when there is none or the file does

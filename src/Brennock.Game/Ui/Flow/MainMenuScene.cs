@@ -33,6 +33,9 @@ public static class MainMenuScene
     /// <summary>Centre of the hero-shop button (canvas units).</summary>
     public static readonly Vector2 HeroButtonCenter = new(120, 1240);
 
+    /// <summary>Centre of the kingdom button, under the settings gear (canvas units).</summary>
+    public static readonly Vector2 KingdomButtonCenter = new(960, 290);
+
     /// <summary>Centre of the coin-shop button (canvas units).</summary>
     public static readonly Vector2 ShopButtonCenter = new(960, 1240);
 
@@ -46,9 +49,10 @@ public static class MainMenuScene
         var fade = canvas.GameObject.AddComponent<AnimUiFade>();
 
         var sky = UiFactory.CreateImage("Sky", canvas, Color.White);
-        sky.Sprite = GallerySprites.Sky();
+        sky.Sprite = GallerySprites.ClearSky();
         sky.RectTransform!.Stretch();
         sky.RaycastTarget = false;
+        DriftingClouds(canvas);
 
         // Top bar: coins, hearts with the countdown, settings.
         var top = UiFactory.CreateElement("TopBar", canvas).StretchTop(190);
@@ -101,6 +105,7 @@ public static class MainMenuScene
         menu.TxtLevel = level;
         menu.PlayBtn = FlowKit.Button(canvas, "BtnPlayGame", "PLAY", FrameStyle.ButtonGreen, new Vector2(620, 210), UiIcon.Play, 96);
         menu.PlayBtn.At(new Vector2(0, 0), PlayButtonCenter);
+        menu.PlayBtn.GameObject.AddComponent<Motion.AnimationSomeButton>().Delay = 2.5f;
 
         fade.Parts.Add(new AnimUiFade.Part(top, new Vector2(0, -320), 0.35f));
         fade.Parts.Add(new AnimUiFade.Part(title, new Vector2(0, -700), 0.45f, 0.05f));
@@ -119,6 +124,8 @@ public static class MainMenuScene
             face.Sprite = ItemSprite.GetItemSpriteBy(runtime, Core.GiftType.Hero);
         fade.Parts.Add(new AnimUiFade.Part(heroes.GetComponent<RectTransform>()!, new Vector2(-700, 0), 0.45f, 0.1f));
         fade.Parts.Add(new AnimUiFade.Part(shop.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
+        var kingdom = Kingdom.WorldUiBtn.Create(canvas, Vector2.Zero, KingdomButtonCenter, Gifts.GiftButtons.Size, "Kingdom");
+        fade.Parts.Add(new AnimUiFade.Part(kingdom.GetComponent<RectTransform>()!, new Vector2(700, 0), 0.45f, 0.1f));
         fade.PlayButton = menu.PlayBtn;
         _ = hero;
 
@@ -148,6 +155,33 @@ public static class MainMenuScene
 
         BuildSettings(menu);
         BuildHeartPanel(menu);
+    }
+
+    /// <summary>Where the menu's clouds drift: (height, size, seconds for one crossing, start delay).</summary>
+    private static readonly (float Y, float Width, float Seconds, float Delay)[] Clouds =
+    [
+        (230, 520, 38, 0), (640, 380, 29, 3), (1020, 600, 46, 1), (1500, 440, 33, 6),
+    ];
+
+    /// <summary>Soft clouds crossing the sky behind everything, each at its own pace, back and forth for the menu's life.</summary>
+    private static void DriftingClouds(Component canvas)
+    {
+        var sprite = GallerySprites.Cloud();
+        for (int i = 0; i < Clouds.Length; i++)
+        {
+            var (y, width, seconds, delay) = Clouds[i];
+            var cloud = UiFactory.CreateImage("Cloud" + i, canvas, Color.White);
+            cloud.Sprite = sprite;
+            cloud.RaycastTarget = false;
+            // Anchored on the top centre so a widened window gets sky, not a cloud stuck at its left.
+            // The drift moves the local offset on top of this place.
+            cloud.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(width, width / 2), new Vector2(0.5f, 0.5f));
+            float reach = 540 + width / 2;
+            var drift = cloud.GameObject.AddComponent<Motion.CloudMovement>();
+            (drift.StartX, drift.EndX) = i % 2 == 0 ? (-reach, reach) : (reach, -reach);
+            drift.Duration = seconds;
+            drift.Delay = delay;
+        }
     }
 
     /// <summary>

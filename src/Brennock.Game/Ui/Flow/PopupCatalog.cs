@@ -12,7 +12,7 @@ public sealed class PopupCatalog
     private readonly Dictionary<string, Func<GameObject>> _builders = new(StringComparer.Ordinal);
 
     /// <summary>The catalogue of <paramref name="runtime"/>.</summary>
-    public static PopupCatalog For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new PopupCatalog());
+    public static PopupCatalog For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new PopupCatalog());
 
     /// <summary>Registers the builder of the popup at <paramref name="path"/>.</summary>
     public void Register(string path, Func<GameObject> build) => _builders[path] = build;

@@ -11,7 +11,7 @@ public sealed class PopupRows
     private readonly List<Action<GameManager>> _rows = new();
 
     /// <summary>The rows of <paramref name="runtime"/>.</summary>
-    public static PopupRows For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new PopupRows());
+    public static PopupRows For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new PopupRows());
 
     /// <summary>On each <typeparamref name="T"/>, open the popup at <paramref name="path"/>.</summary>
     public void Add<T>(string path, bool passMessage) => _rows.Add(gm => gm.Install<T>(path, passMessage));

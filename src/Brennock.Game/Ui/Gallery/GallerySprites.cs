@@ -35,15 +35,41 @@ internal static class GallerySprites
         return new RgbaImage(w, h, px);
     }
 
-    /// <summary>A vertical sky gradient with a few soft clouds.</summary>
-    public static Sprite Sky() => Make("gallery-sky", new Vector2(1080, 1920), (c, w, h) =>
+    /// <summary>The sky's gradient alone, for a screen whose clouds drift on their own.</summary>
+    public static Sprite ClearSky() => Make("gallery-clear-sky", new Vector2(1080, 1920), (c, w, h) =>
     {
         using var paint = new SKPaint { IsAntialias = true };
+        SkyGradient(c, w, h, paint);
+    });
+
+    /// <summary>One soft cloud of three puffs, white and half see-through, filling its picture's width.</summary>
+    public static Sprite Cloud() => Make("gallery-cloud", new Vector2(400, 200), (c, w, h) =>
+    {
+        // Drawn opaque into a layer that is laid down at once, so the puffs' overlaps don't show as brighter seams.
+        using var layer = new SKPaint { Color = new SKColor(255, 255, 255, 110) };
+        c.SaveLayer(layer);
+        using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        c.DrawCircle(0.25f * w, 0.62f * h, 0.2f * w, paint);
+        c.DrawCircle(0.5f * w, 0.45f * h, 0.25f * w, paint);
+        c.DrawCircle(0.75f * w, 0.62f * h, 0.19f * w, paint);
+        c.DrawRoundRect(0.1f * w, 0.55f * h, 0.8f * w, 0.42f * h, 0.2f * h, 0.2f * h, paint);
+        c.Restore();
+    });
+
+    private static void SkyGradient(SKCanvas c, float w, float h, SKPaint paint)
+    {
         paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h),
             new[] { new SKColor(0x6E, 0xC6, 0xFF), new SKColor(0xB8, 0xE6, 0xFF), new SKColor(0xE8, 0xF7, 0xFF) },
             new[] { 0f, 0.55f, 1f }, SKShaderTileMode.Clamp);
         c.DrawRect(0, 0, w, h, paint);
         paint.Shader = null;
+    }
+
+    /// <summary>A vertical sky gradient with a few soft clouds.</summary>
+    public static Sprite Sky() => Make("gallery-sky", new Vector2(1080, 1920), (c, w, h) =>
+    {
+        using var paint = new SKPaint { IsAntialias = true };
+        SkyGradient(c, w, h, paint);
         paint.Color = new SKColor(255, 255, 255, 70);
         void Cloud(float x, float y, float s)
         {

@@ -22,7 +22,9 @@ public static class GiftButtons
         text.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, 28), new Vector2(260, 56));
         var badge = UiFactory.CreateImage("Badge", button, Color.FromHex("#E8413A"), 22);
         badge.RaycastTarget = false;
-        badge.RectTransform!.Place(new Vector2(1, 0), new Vector2(-14, 14), new Vector2(44, 44));
+        // Pivot in its middle: the wiggle turns the mark on the spot rather than about the button's corner.
+        badge.RectTransform!.Place(new Vector2(1, 0), new Vector2(-36, 36), new Vector2(44, 44), new Vector2(0.5f, 0.5f));
+        badge.GameObject.AddComponent<Motion.AnimShake>().ZRotate = 14f;
         var mark = FlowKit.Text(badge, "Mark", "!", 36, Color.White);
         mark.RectTransform!.Stretch();
         badge.GameObject.SetActive(false);

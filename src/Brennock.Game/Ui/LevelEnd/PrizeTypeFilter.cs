@@ -31,7 +31,7 @@ public static class PrizeTypeFilter
     {
         int lv = GameData.For(runtime).CurrentLv.Value + 1;
         if (IconMapLv.For(runtime).Find(lv) is { } entry) return entry.mapType;
-        var warned = runtime.Services.GetOrCreate(() => new HashSet<int>());
+        var warned = runtime.Services.GetOrCreate(runtime, static runtime => new HashSet<int>());
         if (warned.Add(lv))
             runtime.Log.Warn($"{IconMapLv.AssetName}.json lists no prize type for level {lv}; its end screens are the gold level's");
         return MapType.Gold;

@@ -23,7 +23,7 @@ public sealed class ModeButtonRow
 
     private readonly SortedDictionary<ModeGameplayType, Func<Component, Vector2, Vector2, Button>> _slots = new();
 
-    public static ModeButtonRow For(GameRuntime runtime) => runtime.Services.GetOrCreate(() => new ModeButtonRow());
+    public static ModeButtonRow For(GameRuntime runtime) => runtime.Services.GetOrCreate(runtime, static runtime => new ModeButtonRow());
 
     /// <summary>
     /// Registers the button of <paramref name="mode"/>: a builder given the parent, the button's centre and its size

@@ -42,6 +42,9 @@ public sealed class SelectMapBtn : Component
         _modeGame.CurrentLvl.Subscribe(_ => Refresh()).AddTo(this);
     }
 
+    /// <summary>Grey share of a locked button's frame: enough to read as out of reach, with its colour still told apart.</summary>
+    public const float LockedGrey = 0.7f;
+
     /// <summary>Shows the lock or the level reached.</summary>
     public void Refresh()
     {
@@ -49,6 +52,8 @@ public sealed class SelectMapBtn : Component
         bool locked = IsLocked;
         _lock?.SetActive(locked);
         _unlock?.SetActive(!locked);
+        if (_bg is not null)
+            (_bg.GetComponent<Motion.GrayscaleEffectApplier>() ?? _bg.GameObject.AddComponent<Motion.GrayscaleEffectApplier>()).effect = locked ? LockedGrey : 0f;
         if (_lv is not null) _lv.Text = LabelFor(_modeGame, GameData.For(Runtime).CurrentLv.Value);
     }
 

@@ -125,7 +125,8 @@ public sealed class SceneFlowTests
             "Prefab/UI/Menu/CanvasNotifyKeepToPlayMode2", "Prefab/UI/Menu/CanvasSelectMapMode2", "Prefab/UI/GamePlay/CanvasNotifyUnlockNewMode2",
             "Prefab/UI/Menu/CanvasNotifyKeepToPlayMode3", "Prefab/UI/Menu/CanvasSelectMapMode3", "Prefab/UI/GamePlay/CanvasNotifyUnlockNewMode3",
             "Prefab/UI/Menu/CanvasNotifyKeepToPlayMode4", "Prefab/UI/Menu/CanvasSelectMapMode4", "Prefab/UI/GamePlay/CanvasNotifyUnlockNewMode4",
-            "Prefab/UI/Menu/CanvasNotifyKeepToPlayMode5", "Prefab/UI/Menu/CanvasSelectMapMode5", "Prefab/UI/GamePlay/CanvasNotifyUnlockNewMode5"], manager.Installed);
+            "Prefab/UI/Menu/CanvasNotifyKeepToPlayMode5", "Prefab/UI/Menu/CanvasSelectMapMode5", "Prefab/UI/GamePlay/CanvasNotifyUnlockNewMode5",
+            "World/WorldCanvas", "World/MapCanvas", "World/BuildingCanvas"], manager.Installed);
 
         rig.Runtime.Bus.Publish(new NoInternetPopup.Message());
         rig.Runtime.Bus.Publish(new NoInternetPopup.Message());

@@ -90,14 +90,14 @@ public sealed class ModeSelectionTests
     }
 
     [Fact]
-    public void Pages_of_a_74_level_mode_run_round_in_both_directions()
+    public void Pages_of_a_70_level_mode_run_round_in_both_directions()
     {
         using var rig = new FlowRig();
         FlowScenes.EnsurePersistentObjects(rig.Runtime);
         rig.RunSeconds(0.1);
-        rig.Data.ModeGame = rig.Data.Mode5;
-        Assert.Equal(74, rig.Data.Mode5.TOTALMAP);
-        rig.Runtime.Bus.Publish(new SelectMapPopup.Message(SelectMapPopup.Message.Type.Open, ModeGameplayType.Mode5));
+        rig.Data.ModeGame = rig.Data.Mode3;
+        Assert.Equal(69, rig.Data.Mode3.TOTALMAP);
+        rig.Runtime.Bus.Publish(new SelectMapPopup.Message(SelectMapPopup.Message.Type.Open, ModeGameplayType.Mode3));
         rig.RunSeconds(0.1);
         var popup = Open<SelectMapPopup>()!;
         int Shown() => popup._selectMapCells.Count(c => c.GameObject.ActiveSelf);
@@ -111,7 +111,7 @@ public sealed class ModeSelectionTests
         popup.ClickPrev();
         pages.Add((popup._currentStartLv, Shown()));
 
-        Assert.Equal([(0, 20), (20, 20), (40, 20), (60, 15), (0, 20), (60, 15)], pages);
+        Assert.Equal([(0, 20), (20, 20), (40, 20), (60, 10), (0, 20), (60, 10)], pages);
     }
 
     [Theory]
