@@ -103,8 +103,9 @@ public static class BombModeTemplates
 
         var floor = Wall(go, "Floor", new Vector2(0, -Side / 2), new Vector2(BoxInside.X + 2 * Side, Side));
         floor.AddComponent<BoxFloor>().box = holder;
-        Wall(go, "SideLeft", new Vector2(-(BoxInside.X + Side) / 2, BoxInside.Y / 2), new Vector2(Side, BoxInside.Y));
-        Wall(go, "SideRight", new Vector2((BoxInside.X + Side) / 2, BoxInside.Y / 2), new Vector2(Side, BoxInside.Y));
+        // The sides hear lava too (poured lava may run down a side before it reaches the floor); stones only shatter on the floor.
+        Wall(go, "SideLeft", new Vector2(-(BoxInside.X + Side) / 2, BoxInside.Y / 2), new Vector2(Side, BoxInside.Y)).AddComponent<BoxLavaGuard>().box = holder;
+        Wall(go, "SideRight", new Vector2((BoxInside.X + Side) / 2, BoxInside.Y / 2), new Vector2(Side, BoxInside.Y)).AddComponent<BoxLavaGuard>().box = holder;
 
         // The stone shell drawn over the walls: whole while it waits, cracking and then bursting on a win.
         var shell = Child(go, "Shell", Vector2.Zero);

@@ -63,9 +63,26 @@ public sealed class BoxHolder : Component
         }
         else if (go.Layer == Layers.Deadly)
         {
-            if (_state.IsFinal()) return;
-            TreasureLoss.Announce(Runtime, "level lost: something deadly fell into the gold box");
+            DeadlyFellIn();
         }
+    }
+
+    /// <summary>
+    /// Lava touched the box at <paramref name="at"/>: inside it (over the floor, between the sides) the level is lost;
+    /// lava pooling against the outside of the box is not in it.
+    /// </summary>
+    public void LavaTouched(Vector2 at)
+    {
+        var local = at - (Vector2)Transform.Position;
+        var inside = BombModeTemplates.BoxInside;
+        if (MathF.Abs(local.X) < inside.X / 2 + 0.05f && local.Y > -0.05f && local.Y < inside.Y + 0.3f) DeadlyFellIn();
+    }
+
+    /// <summary>Something deadly came into the box: a body on layer 8, or lava poured onto its floor.</summary>
+    public void DeadlyFellIn()
+    {
+        if (_state.IsFinal()) return;
+        TreasureLoss.Announce(Runtime, "level lost: something deadly fell into the gold box");
     }
 
     /// <summary>A stone on the gold layer striking the box's floor shatters.</summary>
@@ -112,14 +129,33 @@ public sealed class BoxHolder : Component
     }
 }
 
-/// <summary>The box's solid floor: tells the box which stone struck it.</summary>
-public sealed class BoxFloor : Component
+/// <summary>
+/// The box's solid floor: tells the box which stone struck it, and when lava lands on it (a liquid's particles are
+/// not bodies the inside's trigger could see, so poured lava is caught where it lands).
+/// </summary>
+public sealed class BoxFloor : Component, ILiquidContactListener
 {
     public BoxHolder? box;
+
+    public void OnLiquidEnter2D(in LiquidParticleHit hit)
+    {
+        if (hit.Emitter is { } emitter && emitter.GameObject.Layer == Layers.Deadly) box?.LavaTouched(hit.Position);
+    }
 
     public override void OnCollisionEnter2D(Collision2D collision)
     {
         var at = collision.ContactCount > 0 ? collision.GetContact(0).Point : (Vector2)collision.Transform.Position;
         box?.StoneStruck(collision.GameObject, at);
+    }
+}
+
+/// <summary>A side of the box: lava that touches it has come into the box.</summary>
+public sealed class BoxLavaGuard : Component, ILiquidContactListener
+{
+    public BoxHolder? box;
+
+    public void OnLiquidEnter2D(in LiquidParticleHit hit)
+    {
+        if (hit.Emitter is { } emitter && emitter.GameObject.Layer == Layers.Deadly) box?.LavaTouched(hit.Position);
     }
 }

@@ -20,6 +20,7 @@ internal sealed class BombFixture : IDisposable
         Host = new HeadlessHost(Runtime, render: false);
         Brennock.Game.Art.ArtInstaller.Install(Runtime);
         PiecesInstaller.Install(Runtime);
+        MechanicsInstaller.Install(Runtime);
         BombModeInstaller.Install(Runtime);
         Runtime.Bus.Receive<GameStateMessage>().Subscribe(m => States.Add(m.StateGame));
         Runtime.Bus.Receive<BoxPercentMessage>().Subscribe(m => Shares.Add(m.Percent));
@@ -68,6 +69,14 @@ internal sealed class BombFixture : IDisposable
         pile.width = width;
         template.AddComponent<CountGold>();
         return GameObject.Instantiate(template, at);
+    }
+
+    /// <summary>A pour of lava released at <paramref name="at"/>.</summary>
+    public void Lava(Vector2 at, int count)
+    {
+        var spawn = new GameObject("LavaSpawn").AddComponent<PointSpawnLava>();
+        spawn.count = count;
+        spawn.Transform.Position = at;
     }
 
     public void Dispose() => Runtime.Dispose();

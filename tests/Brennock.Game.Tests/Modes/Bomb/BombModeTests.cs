@@ -216,6 +216,25 @@ public class BombModeTests
         Assert.Equal(new[] { StateGame.Lose }, f.States);
     }
 
+    public static TheoryData<string, float, bool> LavaPours => new()
+    {
+        // why, where the lava is poured (x, box at 0), the level is lost
+        { "into the box", 0f, true },
+        { "beside the box, running up against its outside", 2.2f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LavaPours))]
+    public void Lava_poured_into_the_box_loses_the_level_and_lava_beside_it_does_not(string why, float x, bool lost)
+    {
+        using var f = new BombFixture();
+        f.Block(new Vector2(0, -0.25f), new Vector2(12, 0.5f));
+        f.Spawn(BombModeTemplates.GoldBox, Vector2.Zero);
+        f.Lava(new Vector2(x, 1.2f), 12);
+        f.Seconds(3);
+        Assert.True(lost == f.States.Contains(StateGame.Lose), why);
+    }
+
     [Fact]
     public void Guarded_gold_blown_away_loses_the_level_and_unguarded_gold_does_not()
     {
