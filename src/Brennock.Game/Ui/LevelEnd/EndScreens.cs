@@ -4,6 +4,7 @@ using Brennock.Engine.Drawing;
 using Brennock.Engine.Scenes;
 using Brennock.Engine.Ui;
 using Brennock.Game.Art;
+using Brennock.Game.Art.Pieces;
 using Brennock.Game.Art.Rigs;
 using Brennock.Game.Core;
 using Brennock.Game.Play.Outcome;
@@ -65,10 +66,16 @@ public static class EndScreens
         BuildLose<LosePopup>("CanvasLoseNormal", "Oh no!"),
         BuildPause());
 
-    /// <summary>The gold pile on gold levels, the open chest on the others.</summary>
+    /// <summary>The gold pile on gold levels, the freed princess's smile on hers, the open chest on the others.</summary>
     private static Sprite TreasurePicture()
     {
-        return PrizeTypeFilter.TypeOfCurrentLevel(GameRuntime.Current) == MapType.Gold ? ArtKit.Current.GoldPile : ArtKit.Current.ChestOpen;
+        var kit = ArtKit.Current;
+        return PrizeTypeFilter.TypeOfCurrentLevel(GameRuntime.Current) switch
+        {
+            MapType.Gold => kit.GoldPile,
+            MapType.Princess when kit.TryGet(PrincessPieces.Head(Expression.Happy), out var smile) => smile,
+            _ => kit.ChestOpen,
+        };
     }
 
     private static WinPopupMode1_3 BuildBattleWin()

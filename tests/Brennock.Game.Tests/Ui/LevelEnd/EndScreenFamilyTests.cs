@@ -18,6 +18,7 @@ public sealed class EndScreenFamilyTests
         // level index, its prize, whether the battle screens handle it
         { 0, MapType.Gold, false },
         { 3, MapType.Chest, false },
+        { 263, MapType.Princess, false },
         { 60, MapType.Enemy, true },
         { 69, MapType.Thief, true },
     };
@@ -54,6 +55,27 @@ public sealed class EndScreenFamilyTests
         var scene = new Scene(rig);
         rig.RunSeconds(0.1);
         return scene;
+    }
+
+    public static TheoryData<int, string> PrizePictures => new()
+    {
+        // level index, the picture beside the cheering hero
+        { 0, "gold/pile" },
+        { 3, "chest/open" },
+        { 263, "princess/head_happy" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PrizePictures))]
+    public void The_win_screen_shows_the_prize_the_hero_reached(int levelIndex, string picture)
+    {
+        using var rig = new FlowRig();
+        using var scene = Open(rig, levelIndex);
+        var win = Assert.Single(scene.Wins, w => w.HandlesLevel);
+
+        var prize = win.GameObject.GetComponentsInChildren<Brennock.Engine.Ui.Image>(includeInactive: true).Single(i => i.GameObject.Name == "Prize");
+
+        Assert.Equal(picture, prize.Sprite?.Name);
     }
 
     [Theory]
