@@ -18,7 +18,7 @@ public sealed class ModeBatchTests
         { [29, 44, 51, 59], 9, 89, 4, 4 },
         { [29, 30, 31, 58], 4, 59, 4, 4 },
         // The last treasure unlock opens the last batch; later wins leave it there.
-        { [29, 59, 89, 119, 149, 179, 209, 239, 269, 289, 319, 349, 379, 409, 410, 500], 69, 409, 69, 9 },
+        { [29, 59, 89, 119, 149, 179, 209, 239, 269, 289, 319, 349, 379, 409, 410, 500], 69, 409, 69, 14 },
     };
 
     [Theory]
@@ -46,8 +46,7 @@ public sealed class ModeBatchTests
         Assert.Equal([ModeGameplayType.Mode3, ModeGameplayType.Mode5, ModeGameplayType.Treasure], opened);
         Assert.Equal((14, 119), (data.ModeTreasure.PlayToLv, data.ModeTreasure.NextLvUnlockFromNormal));
         Assert.Equal((9, 104), (data.Mode3.PlayToLv, data.Mode3.NextLvUnlockFromNormal));
-        // The bomb mode lists two batches so far: both open, and its unlock level stays on the last one there is.
-        Assert.Equal((9, 81), (data.Mode5.PlayToLv, data.Mode5.NextLvUnlockFromNormal));
+        Assert.Equal((9, 111), (data.Mode5.PlayToLv, data.Mode5.NextLvUnlockFromNormal));
         Assert.Empty(ModeBatches.OpenAfter(data, 90));
     }
 

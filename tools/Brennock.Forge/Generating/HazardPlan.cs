@@ -150,7 +150,7 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
             Offer(Unit.Saw, 3, !sword && !cannon && !bomb && beyondFree && Knows(HazardMechanic.Saw));
             Offer(Unit.Hatch, 2, !sword && !cannon && !bomb && beyondFree && Knows(HazardMechanic.Hatch));
             // A cannon shoots every enemy down the lane, so it answers alone.
-            Offer(Unit.Bomb, 2, !sword && !cannon && !machine && !hole && Knows(HazardMechanic.FloorBomb));
+            Offer(Unit.Bomb, 1, !sword && !cannon && !machine && !hole && Knows(HazardMechanic.FloorBomb));
             Offer(Unit.Cannon, 3, !sword && !machine && !cannon && !hole && !Has(Unit.Door) && Knows(HazardMechanic.Cannon));
             Offer(Unit.Hole, 2, !sword && !cannon && !hole && !bomb && enemyLevel && Knows(HazardMechanic.HoleShot));
             // A door or a second gate stands before the prize, after a threat: an enemy level is won without passing it.
