@@ -27,7 +27,27 @@ public sealed class FoeFigures : IStopwatchFigures
         yield return ("the 300 particles alone: ms per physics step", bare.Min(r => r.StepMs), "ms");
         yield return ("the 300 particles alone: update, ms per frame", bare.Min(r => r.UpdateMs), "ms");
         yield return ("the 300 particles alone: bytes allocated per frame, steady", bare.Min(r => r.BytesPerFrame), "B");
+        yield return ($"{what}: bytes allocated per frame over {LongFrames:N0} frames", LongWindowBytesPerFrame(), "B");
         yield return ($"{what}: step ratio to the particles alone", runs.Min(r => r.StepMs) / bare.Min(r => r.StepMs), "x");
+    }
+
+    /// <summary>
+    /// The stage's first seconds leave garbage behind for a while (stone lumps settling, first trap cycles); a long
+    /// window shows what every frame keeps making.
+    /// </summary>
+    private const int LongFrames = 12_000;
+
+    private static double LongWindowBytesPerFrame()
+    {
+        using var rt = GameRuntime.CreateHeadless(new RuntimeOptions { Seed = 5 });
+        GameInstaller.Install(rt);
+        var host = new HeadlessHost(rt, render: false);
+        rt.MakeCurrent();
+        FoeCrowd.Build(rt);
+        host.RunSeconds(3);
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < LongFrames; i++) rt.Frame(host.FrameSeconds, render: false);
+        return (double)(GC.GetAllocatedBytesForCurrentThread() - bytes0) / LongFrames;
     }
 
     private static (double StepMs, double UpdateMs, double BytesPerFrame) Run(int frames, bool foes)

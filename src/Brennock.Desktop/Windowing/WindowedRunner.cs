@@ -72,7 +72,7 @@ public static class WindowedRunner
         var audio = RaylibAudioBackend.Open(runtime.Log);
         var mouse = new RaylibInputSource();
         runtime.DrawBackend = backend;
-        runtime.Audio.Backend = audio;
+        runtime.Audio.Backend = a.Log ? new Audio.TracingAudioBackend(audio, runtime.Log) : audio;
         runtime.Services.Set(backend.TextMeasurer);
         if (plan.Input is null) runtime.InputSource = mouse;
 

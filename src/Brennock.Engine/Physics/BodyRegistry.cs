@@ -110,7 +110,7 @@ internal sealed class BodyRegistry
     private void Unhook(Collider2D c)
     {
         var pb = c.AttachedBody!;
-        DestroyFixtures(c);
+        DestroyFixtures(c, keepSpare: true);
         pb.Colliders.Remove(c);
         int i = c.RegistryIndex;
         var last = _colliders[^1];
@@ -127,27 +127,66 @@ internal sealed class BodyRegistry
         var m = ColliderToBody(c, pb);
         c.BakedMatrix = m;
         c.BakedVersion = c.Transform.Version;
+        int layer = c.GameObject.Layer;
+        if (c.SpareFixtures.Count > 0 && c.SpareShapeVersion == c.ShapeVersion && PhysicsMath.NearlyEqual(m, c.SpareMatrix))
+        {
+            // Enabled again where it was: the fixtures taken off are the ones a build would make.
+            c.BakedMatrix = c.SpareMatrix;
+            foreach (var f in c.SpareFixtures)
+            {
+                pb.Body.Add(f);
+                Configure(f, c, layer);
+                c.Fixtures.Add(f);
+            }
+            c.SpareFixtures.Clear();
+            return;
+        }
+        c.SpareFixtures.Clear();
         _shapes.Clear();
         try { c.BuildShapes(m, _shapes, Log); }
         catch (Exception e) { Log.Error($"physics: building the shape of {c} failed: {e.Message}"); }
-        int layer = c.GameObject.Layer;
         foreach (var shape in _shapes)
         {
             var f = pb.Body.CreateFixture(shape);
-            f.Tag = c;
-            f.IsSensor = c.IsTrigger;
-            f.Friction = c.Friction;
-            f.Restitution = c.Bounciness;
-            ApplyFilter(f, layer);
+            Configure(f, c, layer);
             c.Fixtures.Add(f);
         }
     }
 
-    private static void DestroyFixtures(Collider2D c)
+    private void Configure(Fixture f, Collider2D c, int layer)
+    {
+        f.Tag = c;
+        f.IsSensor = c.IsTrigger;
+        f.Friction = c.Friction;
+        f.Restitution = c.Bounciness;
+        ApplyFilter(f, layer);
+    }
+
+    private static void DestroyFixtures(Collider2D c, bool keepSpare)
     {
         if (c.Fixtures.Count > 0 && c.Fixtures[0].Body is { } body) WakeTouching(body);
         foreach (var f in c.Fixtures) f.Body?.Remove(f);
+        c.SpareFixtures.Clear();
+        if (keepSpare && c.Fixtures.Count > 0)
+        {
+            c.SpareFixtures.AddRange(c.Fixtures);
+            c.SpareMatrix = c.BakedMatrix;
+            c.SpareShapeVersion = c.ShapeVersion;
+        }
         c.Fixtures.Clear();
+    }
+
+    /// <summary>
+    /// Takes a solid collider's fixtures off its body and puts the same ones back: its contacts are renewed as by a
+    /// rebuild (levels are tuned to a turning goblin's contacts starting afresh), without making new shapes.
+    /// </summary>
+    private void Renew(Collider2D c)
+    {
+        var pb = c.AttachedBody!;
+        if (c.Fixtures.Count > 0) WakeTouching(pb.Body);
+        foreach (var f in c.Fixtures) f.Body?.Remove(f);
+        foreach (var f in c.Fixtures) pb.Body.Add(f);
+        AfterFixturesChanged(pb);
     }
 
     /// <summary>
@@ -162,7 +201,7 @@ internal sealed class BodyRegistry
 
     private void Rebuild(Collider2D c)
     {
-        DestroyFixtures(c);
+        DestroyFixtures(c, keepSpare: false);
         BuildFixtures(c);
         AfterFixturesChanged(c.AttachedBody!);
     }
@@ -362,11 +401,20 @@ internal sealed class BodyRegistry
                 c.BakedVersion = v;
                 // Float noise from the write-back must not rebuild shapes every step: compare with a tolerance. A
                 // trigger moved so that its shape stays where it was (a saw's hit box spinning with the blade) keeps
-                // its fixtures: rebuilding them every frame allocates. Solid shapes are rebuilt as before, since a
-                // rebuild renews their contacts and levels are tuned to that.
+                // its fixtures: rebuilding them every frame allocates. A solid shape that stays (a goblin's capsule
+                // mirrored as he turns) keeps its fixtures too but has its contacts renewed, as a rebuild did: levels
+                // are tuned to that.
                 var now = ColliderToBody(c, pb);
                 if (PhysicsMath.NearlyEqual(now, c.BakedMatrix)) continue;
-                if (c.IsTrigger && c.SameShapeUnder(c.BakedMatrix, now)) c.BakedMatrix = now;
+                if (!c.SameShapeUnder(c.BakedMatrix, now)) Rebuild(c);
+                else if (!c.IsTrigger)
+                {
+                    Renew(c);
+                    c.BakedMatrix = now;
+                }
+                // A trigger box or capsule turned onto itself is rebuilt still: its contacts start afresh, and a level
+                // (26: the lava reaching the gold) plays differently without that.
+                else if (c is CircleCollider2D) c.BakedMatrix = now;
                 else Rebuild(c);
             }
         }

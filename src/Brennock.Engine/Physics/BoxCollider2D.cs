@@ -15,6 +15,19 @@ public sealed class BoxCollider2D : Collider2D
         set { if (_size != value) { _size = value; MarkShapeDirty(); } }
     }
 
+    /// <summary>The same rectangle when its corners land on the same places, in any order (mirrored, half-turned).</summary>
+    internal override bool SameShapeUnder(in Matrix3x2 baked, in Matrix3x2 now)
+    {
+        var h = _size * 0.5f;
+        var o = Offset;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = o + new Vector2(-h.X, -h.Y);
+        corners[1] = o + new Vector2(h.X, -h.Y);
+        corners[2] = o + new Vector2(h.X, h.Y);
+        corners[3] = o + new Vector2(-h.X, h.Y);
+        return PhysicsMath.SamePointSet(corners, baked, now);
+    }
+
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes, Diagnostics log)
     {
         var h = _size * 0.5f;
@@ -24,6 +37,6 @@ public sealed class BoxCollider2D : Collider2D
         corners[1] = Vector2.Transform(o + new Vector2(h.X, -h.Y), toBody);
         corners[2] = Vector2.Transform(o + new Vector2(h.X, h.Y), toBody);
         corners[3] = Vector2.Transform(o + new Vector2(-h.X, h.Y), toBody);
-        ShapeBuilder.AddPolygon(shapes, corners, Density, log, ToString());
+        ShapeBuilder.AddPolygon(shapes, corners, Density, log, this);
     }
 }

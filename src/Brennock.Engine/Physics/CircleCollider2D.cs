@@ -26,6 +26,6 @@ public sealed class CircleCollider2D : Collider2D
     internal override void BuildShapes(in Matrix3x2 toBody, List<Shape> shapes, Diagnostics log)
     {
         var s = PhysicsMath.AxisScale(toBody);
-        ShapeBuilder.AddCircle(shapes, Vector2.Transform(Offset, toBody), _radius * MathF.Max(s.X, s.Y), Density, log, ToString());
+        ShapeBuilder.AddCircle(shapes, Vector2.Transform(Offset, toBody), _radius * MathF.Max(s.X, s.Y), Density, log, this);
     }
 }

@@ -24,6 +24,14 @@ public abstract class Collider2D : Component
     internal int Id;
     internal PhysicsBody? AttachedBody;
     internal readonly List<Fixture> Fixtures = new();
+    // Fixtures taken off when the collider was last disabled, kept to go back on unchanged when it is enabled again
+    // (a trap's hit box switching on and off every cycle would otherwise make a new fixture and shape each time).
+    internal readonly List<Fixture> SpareFixtures = new();
+    internal Matrix3x2 SpareMatrix;
+    internal int SpareShapeVersion;
+    // Counts changes of the collider's own geometry (size, offset, density, points, trigger flag), so a spare is
+    // never put back after one.
+    internal int ShapeVersion;
     internal int BakedVersion = int.MinValue;
     internal Matrix3x2 BakedMatrix;
     internal bool ShapeDirty;
@@ -99,6 +107,7 @@ public abstract class Collider2D : Component
     /// <summary>Call from a subclass setter when the geometry changed.</summary>
     protected void MarkShapeDirty()
     {
+        ShapeVersion++;
         if (AttachedBody is not null) Runtime.Physics.Bodies.MarkShapeDirty(this);
     }
 
@@ -122,7 +131,11 @@ public abstract class Collider2D : Component
         Runtime.Physics.Bodies.Detach(this);
     }
 
-    public override void OnDestroy() => Runtime.Physics.Bodies.Forget(this);
+    public override void OnDestroy()
+    {
+        SpareFixtures.Clear();
+        Runtime.Physics.Bodies.Forget(this);
+    }
 
     private void OnLayerChanged(GameObject _) => Runtime.Physics.Bodies.RefreshFilter(this);
 

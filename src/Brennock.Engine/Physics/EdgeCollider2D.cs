@@ -23,6 +23,6 @@ public sealed class EdgeCollider2D : Collider2D
     {
         var mapped = new Vector2[_points.Length];
         for (int i = 0; i < _points.Length; i++) mapped[i] = Vector2.Transform(_points[i] + Offset, toBody);
-        ShapeBuilder.AddEdgeChain(shapes, mapped, log, ToString());
+        ShapeBuilder.AddEdgeChain(shapes, mapped, log, this);
     }
 }

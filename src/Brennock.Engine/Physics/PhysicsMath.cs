@@ -26,6 +26,26 @@ internal static class PhysicsMath
         MathF.Abs(a.M21 - b.M21) <= tolerance && MathF.Abs(a.M22 - b.M22) <= tolerance &&
         MathF.Abs(a.M31 - b.M31) <= tolerance && MathF.Abs(a.M32 - b.M32) <= tolerance;
 
+    /// <summary>
+    /// Whether <paramref name="points"/> (at most eight, in a collider's local space) land on the same places under
+    /// both matrices, in any order: a mirrored or half-turned shape that covers what it covered before.
+    /// </summary>
+    public static bool SamePointSet(ReadOnlySpan<Vector2> points, in Matrix3x2 a, in Matrix3x2 b, float tolerance = 1e-4f)
+    {
+        Span<Vector2> before = stackalloc Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++) before[i] = Vector2.Transform(points[i], a);
+        float t2 = tolerance * tolerance;
+        foreach (var p in points)
+        {
+            var q = Vector2.Transform(p, b);
+            bool found = false;
+            foreach (var r in before)
+                if (Vector2.DistanceSquared(q, r) <= t2) { found = true; break; }
+            if (!found) return false;
+        }
+        return true;
+    }
+
     /// <summary>Length of the matrix's x and y axes: the absolute scale a shape takes from it.</summary>
     public static Vector2 AxisScale(in Matrix3x2 m) =>
         new(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));

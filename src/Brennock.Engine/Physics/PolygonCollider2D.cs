@@ -22,6 +22,6 @@ public sealed class PolygonCollider2D : Collider2D
     {
         var mapped = new Vector2[_points.Length];
         for (int i = 0; i < _points.Length; i++) mapped[i] = Vector2.Transform(_points[i] + Offset, toBody);
-        ShapeBuilder.AddPolygon(shapes, mapped, Density, log, ToString());
+        ShapeBuilder.AddPolygon(shapes, mapped, Density, log, this);
     }
 }

@@ -22,7 +22,7 @@ internal static class ShapeBuilder
     private const float MinArea = 1e-6f;
 
     /// <summary>Adds the outline <paramref name="points"/> (already on the body, any winding) as one or more convex polygons.</summary>
-    public static void AddPolygon(List<Shape> shapes, ReadOnlySpan<Vector2> points, float density, Diagnostics log, string owner)
+    public static void AddPolygon(List<Shape> shapes, ReadOnlySpan<Vector2> points, float density, Diagnostics log, object owner)
     {
         var verts = new Vertices(points.Length);
         foreach (var p in points)
@@ -73,7 +73,7 @@ internal static class ShapeBuilder
     }
 
     /// <summary>A circle of <paramref name="radius"/> around a point on the body.</summary>
-    public static void AddCircle(List<Shape> shapes, Vector2 center, float radius, float density, Diagnostics log, string owner)
+    public static void AddCircle(List<Shape> shapes, Vector2 center, float radius, float density, Diagnostics log, object owner)
     {
         if (!(radius > 0))
         {
@@ -88,7 +88,7 @@ internal static class ShapeBuilder
     /// shape: the chain collides through a static scratch edge shared by every world, which breaks when two worlds
     /// step on two threads (parallel tests, level verification).
     /// </summary>
-    public static void AddEdgeChain(List<Shape> shapes, ReadOnlySpan<Vector2> points, Diagnostics log, string owner)
+    public static void AddEdgeChain(List<Shape> shapes, ReadOnlySpan<Vector2> points, Diagnostics log, object owner)
     {
         if (points.Length < 2)
         {

@@ -274,6 +274,23 @@ public sealed class GameRuntime : IDisposable
 /// </summary>
 public sealed class OfflineWebClient(MainThreadQueue queue) : IWebClient
 {
-    public void Get(string url, TimeSpan timeout, Action<WebResult> onDone) =>
-        queue.Post(() => onDone(new WebResult(false, 0, "", "offline")));
+    private static readonly WebResult Offline = new(false, 0, "", "offline");
+
+    // A caller asking again and again with the same callback (the record read, every second until a record
+    // arrives) is answered by the same posted action, made once.
+    private Action<WebResult>? _lastCallback;
+    private Action? _lastAnswer;
+
+    public void Get(string url, TimeSpan timeout, Action<WebResult> onDone)
+    {
+        ArgumentNullException.ThrowIfNull(onDone);
+        if (!ReferenceEquals(onDone, _lastCallback))
+        {
+            _lastCallback = onDone;
+            _lastAnswer = AnswerOf(onDone);
+        }
+        queue.Post(_lastAnswer!);
+    }
+
+    private static Action AnswerOf(Action<WebResult> onDone) => () => onDone(Offline);
 }

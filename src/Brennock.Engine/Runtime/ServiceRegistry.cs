@@ -31,8 +31,12 @@ public sealed class ServiceRegistry
     {
         ArgumentNullException.ThrowIfNull(create);
         if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing.Service;
-        return GetOrCreate(() => create(state));
+        return Create(state, create);
     }
+
+    // Apart from the lookup: a lambda capturing the parameters makes its closure on entry to the method it is in,
+    // on every call, even those that find the service.
+    private T Create<T, TState>(TState state, Func<TState, T> create) where T : class => GetOrCreate(() => create(state));
 
     public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s.Service : null;
 

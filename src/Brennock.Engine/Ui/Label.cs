@@ -110,6 +110,7 @@ public sealed class Label : Graphic
             rect.Width, rect.Height, rt.ScaleFactor, measurer);
         if (_lines is not null && key == _layoutKey) return _lines;
         _layoutKey = key;
+        if (TryLayOutOneWord(rect, measurer, rt.ScaleFactor)) return _lines;
 
         var spans = GetSpans();
         float maxWidth = Wrap ? rect.Width : float.PositiveInfinity;
@@ -128,6 +129,39 @@ public sealed class Label : Graphic
         _fitScale = scale;
         _lines = lines;
         return lines;
+    }
+
+    // Characters that make a text more than one plain word: spaces and line breaks split it, a '<' may open a tag.
+    private static readonly System.Buffers.SearchValues<char> NotOneWord = System.Buffers.SearchValues.Create(" \n\r<");
+
+    private TextLine? _wordLine;
+    private List<TextLine>? _wordLines;
+
+    /// <summary>
+    /// A counter's text ("57/200", "04:59") changes every second: one plain word that fits its rectangle is laid out
+    /// here into the line kept from the last time, just as <see cref="TextLayout"/> lays it out, without its garbage.
+    /// Anything else (tags, spaces, a word to break or shrink) goes the general way.
+    /// </summary>
+    private bool TryLayOutOneWord(UiRect rect, ITextMeasurer measurer, float pixelsPerUnit)
+    {
+        var text = _text;
+        if (text.Length == 0 || text.AsSpan().IndexOfAny(NotOneWord) >= 0) return false;
+        float ppu = pixelsPerUnit > 0 ? pixelsPerUnit : 1f;
+        float width = measurer.MeasureWidth(text, FontSize * ppu, Bold) / ppu;
+        if (Wrap && width > rect.Width && text.Length > 1) return false;
+        float height = FontSize * LineSpacing;
+        if (AutoFit && FontSize > 0 && !(height <= rect.Height + 0.01f && width <= rect.Width + 0.01f)) return false;
+        var line = _wordLine ??= new TextLine();
+        line.Runs.Clear();
+        line.Runs.Add(new TextRun(text, 0, width, FontSize, null, Bold));
+        line.Width = width;
+        line.Height = height;
+        var lines = _wordLines ??= new List<TextLine>(1);
+        lines.Clear();
+        lines.Add(line);
+        _fitScale = 1f;
+        _lines = lines;
+        return true;
     }
 
     private static bool Fits(List<TextLine> lines, UiRect rect)

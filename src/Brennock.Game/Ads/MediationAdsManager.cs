@@ -143,8 +143,9 @@ public sealed class MediationAdsManager : IAds, IDisposable
         bool earned = completeReward;
         cbRewardedVideo = null;
         completeReward = false;
-        cb?.Invoke(earned);
+        // The close comes first: it gives the sound back, so the reward the callback hands out is heard.
         handlerCloseAd?.Invoke();
+        cb?.Invoke(earned);
         _video.Load();
     });
 

@@ -28,6 +28,12 @@ public sealed record MusicStyle(
 
     public static IReadOnlyList<MusicStyle> All { get; } = new[] { Menu, Level, Special };
 
+    /// <summary>
+    /// Unhurried loop of the kingdom view: F major, IV–I–V–vi, sine lead. Not in <see cref="All"/>: it is made only
+    /// when the view first opens (<see cref="KingdomMusic"/>), so start-up does not pay for it.
+    /// </summary>
+    public static MusicStyle Kingdom { get; } = new(SoundNames.MusicKingdom, 47, 84, 8, 53, Major, new[] { 3, 0, 4, 5 }, Waveform.Sine, NoteDensity: 0.45);
+
     public double Seconds => Bars * 4 * 60 / Bpm;
 }
 

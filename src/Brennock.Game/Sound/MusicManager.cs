@@ -45,6 +45,8 @@ public sealed class MusicManager : PersistentSingleton<MusicManager>
     private bool _silenced;
     private bool _musicState;
     private readonly List<bool> _soundsState = new();
+    private bool _worldMapOpen;
+    private string? _musicBeforeWorldMap;
 
     /// <summary>The effect channels (which clip each last started).</summary>
     public EffectChannels Channels => _channels;
@@ -108,28 +110,49 @@ public sealed class MusicManager : PersistentSingleton<MusicManager>
     /// <summary>Starts the music of the active scene; a scene without its own music keeps the current clip.</summary>
     public void SetMusicBg()
     {
-        string? music = Runtime.Scenes.ActiveScene.Name switch
-        {
-            DataParam.SCENE_MENU or DataParam.SCENE_START or "Intro" => SoundNames.MusicMenu,
-            DataParam.SCENE_PLAY_GAME => SoundNames.MusicLevel,
-            DataParam.SCENE_TREASURE or DataParam.SCENE_MODE_3 or DataParam.SCENE_MODE_4 => SoundNames.MusicSpecial,
-            _ => null,
-        };
-        if (music is not null) Runtime.Audio.PlayMusic(music);
+        _worldMapOpen = false;
+        if (SceneMusic(Runtime.Scenes.ActiveScene.Name) is { } music) Runtime.Audio.PlayMusic(music);
         ControlMusic();
     }
 
-    /// <summary>The kingdom view opened (its calm loop) or closed (back to the scene's music).</summary>
+    /// <summary>True while the kingdom view has the music.</summary>
+    public bool WorldMapMusic => _worldMapOpen;
+
+    /// <summary>
+    /// The kingdom view opened (its own loop, made on the first open) or closed (back to the scene's music; in a
+    /// scene without music of its own, back to the clip that played before the view opened).
+    /// </summary>
     public void SetMusicWorldMap(bool on)
     {
         if (!on)
         {
+            bool wasOpen = _worldMapOpen;
             SetMusicBg();
+            if (wasOpen && SceneMusic(Runtime.Scenes.ActiveScene.Name) is null && _musicBeforeWorldMap is { } before)
+            {
+                Runtime.Audio.PlayMusic(before);
+                ControlMusic();
+            }
             return;
         }
-        Runtime.Audio.PlayMusic(SoundNames.MusicMenu);
-        ControlMusic();
+        if (!_worldMapOpen) _musicBeforeWorldMap = Runtime.Audio.CurrentMusic?.Name;
+        _worldMapOpen = true;
+        KingdomMusic.Ensure(Runtime, () =>
+        {
+            // The view may have closed, or the scene changed, while the loop was being made.
+            if (!_worldMapOpen) return;
+            Runtime.Audio.PlayMusic(SoundNames.MusicKingdom);
+            ControlMusic();
+        });
     }
+
+    private static string? SceneMusic(string scene) => scene switch
+    {
+        DataParam.SCENE_MENU or DataParam.SCENE_START or "Intro" => SoundNames.MusicMenu,
+        DataParam.SCENE_PLAY_GAME => SoundNames.MusicLevel,
+        DataParam.SCENE_TREASURE or DataParam.SCENE_MODE_3 or DataParam.SCENE_MODE_4 => SoundNames.MusicSpecial,
+        _ => null,
+    };
 
     /// <summary>Stops the music (a level-end screen opens).</summary>
     public void StopMusic() => Runtime.Audio.StopMusic();

@@ -27,6 +27,9 @@ public static class SoundNames
     /// <summary>Looping music of the menus.</summary>
     public const string MusicMenu = "music_menu";
 
+    /// <summary>Looping music of the kingdom view (made the first time the view opens).</summary>
+    public const string MusicKingdom = "music_kingdom";
+
     /// <summary>Looping music of the normal levels.</summary>
     public const string MusicLevel = "music_level";
 

@@ -252,7 +252,7 @@ public class ShapeKeepingTests
         { "a trigger spun round an offset centre", 0.5f, true, g => g.Transform.LocalRotation += 90f, false },
         { "a trigger moved", 0f, true, g => g.Transform.LocalPosition += new Vector2(0.3f, 0), false },
         { "a trigger grown", 0f, true, g => g.Transform.LocalScale = new Vector2(2, 2), false },
-        { "a solid circle spun on its centre (its contacts are renewed as before)", 0f, false, g => g.Transform.LocalRotation += 37f, false },
+        { "a solid circle spun on its centre (kept, its contacts renewed: ColliderReuseTests)", 0f, false, g => g.Transform.LocalRotation += 37f, true },
         { "a solid circle nudged by float noise", 0f, false, g => g.Transform.LocalPosition += new Vector2(1e-6f, 0), true },
     };
 

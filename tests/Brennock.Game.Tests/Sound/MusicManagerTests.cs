@@ -12,7 +12,7 @@ namespace Brennock.Game.Tests.Sound;
 public class MusicManagerTests
 {
     private static readonly HashSet<string> Synthesized =
-        SoundBank.All.Select(r => r.Name).Concat(MusicStyle.All.Select(m => m.Name)).ToHashSet(StringComparer.Ordinal);
+        SoundBank.All.Select(r => r.Name).Concat(MusicStyle.All.Select(m => m.Name)).Append(MusicStyle.Kingdom.Name).ToHashSet(StringComparer.Ordinal);
 
     private static readonly HashSet<string> Operations =
         typeof(MusicManager).GetMethods(BindingFlags.Public | BindingFlags.Instance).Select(m => m.Name).ToHashSet(StringComparer.Ordinal);

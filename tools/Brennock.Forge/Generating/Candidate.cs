@@ -20,6 +20,12 @@ public sealed class Candidate
         Mechanics = mechanics ?? Array.Empty<string>();
     }
 
+    /// <summary>
+    /// The pulls the parts mean, in an order that should win (empty when they do not say): the solver tries it first,
+    /// at every pace of its grid, before it searches the orders of every pin.
+    /// </summary>
+    public IReadOnlyList<string> Intended { get; init; } = Array.Empty<string>();
+
     /// <summary>The mechanics the parts used (empty for a document read as text).</summary>
     public IReadOnlyCollection<string> Mechanics { get; }
 

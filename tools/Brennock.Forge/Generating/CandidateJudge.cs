@@ -31,7 +31,7 @@ public sealed class CandidateJudge
     /// <summary>Plays at once for one candidate.</summary>
     public int Workers { get; init; } = 1;
 
-    /// <summary>Most solver plays for one candidate.</summary>
+    /// <summary>Most solver plays for one candidate at each number of pulls.</summary>
     public int SolverPlays { get; init; } = 120;
 
     public GateSettings Gate { get; init; } = GateSettings.Quick;
@@ -75,7 +75,7 @@ public sealed class CandidateJudge
             if (single is not null && candidate.MeantMoves >= 2) return new Verdict(n, seed, Rejection.Shortcut, $"{single.Play.Name} wins, the composition needs {candidate.MeantMoves} pulls");
             if (!probe.Losses.Any(r => r.MovesMade > 0)) return new Verdict(n, seed, Rejection.NoTrap, "no pin and no order the probe played loses");
 
-            var solution = Solve(model, batch, candidate.MeantMoves, out var shortcut);
+            var solution = Solve(model, batch, candidate.MeantMoves, candidate.Intended, out var shortcut);
             if (shortcut is not null) return new Verdict(n, seed, Rejection.Shortcut, $"{Play.Describe(shortcut)} wins with fewer than {candidate.MeantMoves} pulls");
             if (solution is null) return new Verdict(n, seed, Rejection.NoWinFound, $"no win in {SolverPlays} tries of {candidate.MeantMoves} pulls");
 
@@ -107,14 +107,20 @@ public sealed class CandidateJudge
     /// candidate gets the same answer on a busy machine. A win shorter than the composition needs is a shortcut; of
     /// the wins of the needed length, the first few are replayed at a person's pace and the most robust is kept.
     /// </summary>
-    private IReadOnlyList<LevelAction>? Solve(LevelPlayModel model, PlayBatch batch, int moves, out IReadOnlyList<LevelAction>? shortcut)
+    private IReadOnlyList<LevelAction>? Solve(LevelPlayModel model, PlayBatch batch, int moves, IReadOnlyList<string> intended, out IReadOnlyList<LevelAction>? shortcut)
     {
         shortcut = null;
-        int budget = SolverPlays;
         for (int length = moves == 1 ? 1 : 2; length <= Math.Min(moves, model.Choices.Count); length++)
         {
+            // Each number of pulls has its own cap: the shorter searches for a shortcut must not spend the tries
+            // a four-pull level needs for its own orders.
+            int budget = SolverPlays;
             var winners = new List<IReadOnlyList<LevelAction>>();
-            foreach (var chunk in LevelSolver.Candidates(model.Choices, length).Chunk(Math.Max(4, Workers * 2)))
+            // The order the parts mean, at every pace of the grid, goes before the search of every order.
+            var meant = length == moves && intended.Count == moves && intended.All(model.Choices.Contains)
+                ? LevelSolver.Candidates(intended, moves).Where(a => a.OfType<PullAction>().Select(p => p.Pin).SequenceEqual(intended))
+                : Enumerable.Empty<IReadOnlyList<LevelAction>>();
+            foreach (var chunk in meant.Concat(LevelSolver.Candidates(model.Choices, length)).Chunk(Math.Max(4, Workers * 2)))
             {
                 if (budget <= 0) break;
                 var plays = chunk.Select(a => new Play(model.Level, PlayKind.Candidate, "candidate", a, 1)).ToList();

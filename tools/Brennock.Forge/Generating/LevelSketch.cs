@@ -56,6 +56,11 @@ public sealed class LevelSketch
     /// <summary>One clause of the level's description ("drop the stone onto the goblin").</summary>
     public void Tell(string clause) => _story.Add(clause);
 
+    private readonly List<string> _pulls = new();
+
+    /// <summary>A pin the solution pulls; the parts name them in the order they mean them pulled.</summary>
+    public void Pulls(string pin) => _pulls.Add(pin);
+
     /// <summary>Pins that must be gone before the hero sets off.</summary>
     public void OpensTheWay(string pin) => _gatePins.Add(pin);
 
@@ -78,6 +83,9 @@ public sealed class LevelSketch
         node.With(new JsonObject { ["type"] = "PinShape", ["length"] = Round(length) });
         return Add(node);
     }
+
+    /// <summary>An object with no template, only <paramref name="component"/> (a liquid's spawn point).</summary>
+    public JsonObject Spot(string name, double x, double y, JsonObject component) => Add(Node(name, null, x, y).With(component));
 
     public JsonObject Thing(string name, string template, double x, double y, string? id = null)
     {
@@ -125,7 +133,7 @@ public sealed class LevelSketch
             ["description"] = Description,
             ["root"] = root,
         };
-        return new Candidate(doc, Prize, MeantMoves, _mechanics.Order(StringComparer.Ordinal).ToList());
+        return new Candidate(doc, Prize, MeantMoves, _mechanics.Order(StringComparer.Ordinal).ToList()) { Intended = _pulls.Count == MeantMoves ? _pulls.ToList() : Array.Empty<string>() };
     }
 
     public string Description => _story.Count == 0 ? "" : char.ToUpperInvariant(_story[0][0]) + string.Join("; ", _story)[1..] + ".";

@@ -22,6 +22,9 @@ public static class Mechanic
     public const string Crossbow = "crossbow";
     public const string ArrowHole = "arrow hole";
     public const string HangingBomb = "hanging bomb";
+    public const string Water = "water";
+    public const string Lava = "lava";
+    public const string Spring = "spring";
 
     /// <summary>The first level that uses each mechanic (levels 1–96 as they stand).</summary>
     public static readonly IReadOnlyDictionary<string, int> IntroducedAt = new Dictionary<string, int>(StringComparer.Ordinal)
@@ -41,6 +44,9 @@ public static class Mechanic
         [ArrowHole] = 71,
         [AxeGoblin] = 68,
         [HangingBomb] = 74,
+        [Water] = 21,
+        [Lava] = 22,
+        [Spring] = 75,
     };
 
     /// <summary>The mechanics taught by level <paramref name="level"/>.</summary>

@@ -7,6 +7,9 @@ public static class PartLibraries
     {
         ["lane"] = () => new LaneLibrary(),
         ["hazard"] = () => new HazardLibrary(),
+        ["storey"] = () => new StoreyLibrary(),
+        // Mostly two storeys, a lane now and then.
+        ["storey+lane"] = () => new MixedLibrary("storey+lane", (new StoreyLibrary(), 3), (new LaneLibrary(), 1)),
     };
 
     /// <summary>The names there are, for the option's help.</summary>

@@ -25,23 +25,26 @@ public static class GenerateVerb
         var deep = new Option<bool>("--deep") { Description = "Judge candidates by the full sweep of the gate (more seeds, jittered plays and orders), as CI does" };
         var parts = new Option<string>("--parts") { Description = "The part library: " + string.Join(", ", PartLibraries.Names), DefaultValueFactory = _ => "lane" };
         var solverPlays = new Option<int>("--solver-plays") { Description = "Most plays the solver makes for one candidate (more for levels of many pins)", DefaultValueFactory = _ => 120 };
-        var cmd = new Command("generate", "Make levels for the normal line from the parts library") { from, to, seed, budget, workers, deep, parts, solverPlays };
+        var sketch = new Option<bool>("--sketch") { Description = "Write each slot's first composition unjudged (a stand-in proof), to look at the parts; for a scratch --content folder" };
+        var cmd = new Command("generate", "Make levels for the normal line from the parts library") { from, to, seed, budget, workers, deep, parts, solverPlays, sketch };
         cmd.SetAction(r => Forge.Guard(w => Run(w, r.GetValue(content), r.GetValue(from), r.GetValue(to) ?? r.GetValue(from), r.GetValue(seed), r.GetValue(budget), r.GetValue(workers),
-            r.GetValue(deep), r.GetValue(parts)!, r.GetValue(solverPlays))));
+            r.GetValue(deep), r.GetValue(parts)!, r.GetValue(solverPlays), r.GetValue(sketch))));
         return cmd;
     }
 
-    private static int Run(TextWriter output, string? contentDir, int from, int to, int seed, int budget, int workers, bool deep, string parts, int solverPlays)
+    private static int Run(TextWriter output, string? contentDir, int from, int to, int seed, int budget, int workers, bool deep, string partsName, int solverPlays, bool sketch)
     {
         if (from < 1 || to < from) throw new ForgeException($"the slots run from a level number of at least 1 up to one no smaller, got {from}..{to}");
         if (budget < 1) throw new ForgeException($"--budget must be at least 1, got {budget}");
         if (workers < 1) throw new ForgeException($"--workers must be at least 1, got {workers}");
         if (solverPlays < 1) throw new ForgeException($"--solver-plays must be at least 1, got {solverPlays}");
+        var parts = PartLibraries.Named(partsName);
         var root = ContentFolder.Locate(contentDir);
+        if (sketch) return Sketch(output, root, parts, from, to, seed);
         var line = LevelRef.All(root).Where(l => l.Number < from || l.Number > to)
             .Select(l => LineLevel.Of(l.Number, File.ReadAllText(l.FilePath))).ToList();
         var judge = new CandidateJudge(Path.Combine(root, "Data")) { Gate = deep ? GateSettings.Deep : GateSettings.Quick, SolverPlays = solverPlays };
-        var generator = new LineGenerator(PartLibraries.Named(parts), judge) { Seed = seed, Budget = budget, Parallel = workers };
+        var generator = new LineGenerator(parts, judge) { Seed = seed, Budget = budget, Parallel = workers };
         var iconMap = Path.Combine(root, "Data", "IconMapLv.json");
         var clock = Stopwatch.StartNew();
         GenerationResult result = null!;
@@ -83,6 +86,19 @@ public static class GenerateVerb
         {
             if (result.StopReason is not null) output.WriteLine($"stopped: {result.StopReason}");
             return 1;
+        }
+        return 0;
+    }
+
+    private static int Sketch(TextWriter output, string root, IPartLibrary parts, int from, int to, int seed)
+    {
+        var iconMap = Path.Combine(root, "Data", "IconMapLv.json");
+        for (int slot = from; slot <= to; slot++)
+        {
+            var candidate = parts.Compose(DifficultyCurve.For(slot), new Random(LineGenerator.CandidateSeed(seed, slot, 0)));
+            File.WriteAllText(new LevelRef(root, slot).FilePath, candidate.Draft);
+            File.WriteAllText(iconMap, IconMapLines.Set(File.ReadAllText(iconMap), slot, candidate.Prize));
+            output.WriteLine($"level {slot}: {candidate.Description}");
         }
         return 0;
     }

@@ -80,5 +80,10 @@ public sealed class FreeGiftOnline : IDisposable
         });
     }
 
-    private static string Text(int c) => c.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + AmountCoin;
+    private static string Text(int c) => (uint)c < (uint)Texts.Length ? Texts[c] : MakeText(c);
+
+    // The menu shows a new one every second: made once, so the counting makes no garbage.
+    private static readonly string[] Texts = Enumerable.Range(0, AmountCoin + 1).Select(MakeText).ToArray();
+
+    private static string MakeText(int c) => c.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + AmountCoin;
 }

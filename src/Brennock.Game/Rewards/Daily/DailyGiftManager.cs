@@ -40,7 +40,14 @@ public sealed class DailyGiftManager : IDisposable
     public IReadOnlyList<Gift> GiftsOf(int day) => day < _data.days.Count ? [_data.days[day]] : _data.special;
 
     /// <summary>True when <paramref name="day"/>'s gift was taken in this cycle.</summary>
-    public bool IsCollected(int day) => _store.Read(PrefKeys.GiftOfDay(((Day)day).ToString()));
+    public bool IsCollected(int day) => _store.Read(CollectedKey(day));
+
+    // The menu's badges ask every half second: the keys of the week are made once, not a string and a key each time.
+    private static readonly FlagPref[] CollectedKeys =
+        Enumerable.Range(0, DailyGiftData.DaysInCycle).Select(d => PrefKeys.GiftOfDay(((Day)d).ToString())).ToArray();
+
+    private static FlagPref CollectedKey(int day) =>
+        (uint)day < (uint)CollectedKeys.Length ? CollectedKeys[day] : PrefKeys.GiftOfDay(((Day)day).ToString());
 
     /// <summary>True when the next day's gift is due (never claimed, or 24 hours since the last claim).</summary>
     public bool IsDue => TrustedStamps.Since(_runtime, PrefKeys.PreviousTimeGetGift) is not { } elapsed || elapsed >= TimeSpan.FromHours(24);
@@ -76,7 +83,7 @@ public sealed class DailyGiftManager : IDisposable
     public void ClearWeekIfWrapped()
     {
         if (!Reset.Value) return;
-        for (int d = 0; d < DailyGiftData.DaysInCycle; d++) _store.Write(PrefKeys.GiftOfDay(((Day)d).ToString()), false);
+        for (int d = 0; d < DailyGiftData.DaysInCycle; d++) _store.Write(CollectedKey(d), false);
         Reset.Value = false;
     }
 
@@ -97,7 +104,7 @@ public sealed class DailyGiftManager : IDisposable
                 GameUtility.AddGiftData(_runtime, gift, x2);
                 granted.Add(new Gift((int)Math.Min(int.MaxValue, (long)gift.amount * factor), gift.type));
             }
-            _store.Write(PrefKeys.GiftOfDay(((Day)day).ToString()), true);
+            _store.Write(CollectedKey(day), true);
             _claimedThisOpening = true;
             if (granted.Count > 0) _runtime.Bus.Publish(new ReceivedItemMessage(granted));
         }

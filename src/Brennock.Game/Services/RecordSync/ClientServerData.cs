@@ -30,6 +30,10 @@ public sealed class ClientServerData : PersistentSingleton<ClientServerData>
 
     private SyncHealth _health = null!;
 
+    // The read is asked for every second until a record arrives, always the same: its URL and callback are made once.
+    private Action<WebResult>? _onUserAnswer;
+    private (string BaseUrl, int Id, string DeviceId, string? AdvertisingId, string Url)? _readUrl;
+
     /// <summary>The live instance, or null.</summary>
     public static ClientServerData? instance => Instance;
 
@@ -87,7 +91,18 @@ public sealed class ClientServerData : PersistentSingleton<ClientServerData>
         if (baseUrl.Length == 0) return;
         jsonData = "";
         ReadPending = true;
-        Runtime.Web.Get(RecordSyncUrls.Read(baseUrl, id, deviceId, advertisingId), RequestTimeout, OnUserAnswer);
+        Runtime.Web.Get(ReadUrl(baseUrl, id, deviceId, advertisingId), RequestTimeout, _onUserAnswer ??= OnUserAnswer);
+    }
+
+    private string ReadUrl(string baseUrl, int id, string deviceId, string? advertisingId)
+    {
+        if (_readUrl is { } last && last.Id == id && string.Equals(last.BaseUrl, baseUrl, StringComparison.Ordinal) &&
+            string.Equals(last.DeviceId, deviceId, StringComparison.Ordinal) &&
+            string.Equals(last.AdvertisingId, advertisingId, StringComparison.Ordinal))
+            return last.Url;
+        string url = RecordSyncUrls.Read(baseUrl, id, deviceId, advertisingId);
+        _readUrl = (baseUrl, id, deviceId, advertisingId, url);
+        return url;
     }
 
     private void OnUserAnswer(WebResult result)

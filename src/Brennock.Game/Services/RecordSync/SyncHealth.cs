@@ -12,13 +12,17 @@ internal sealed class SyncHealth
 {
     private readonly Diagnostics _log;
 
-    // Null while the last request worked (or none was made yet); else what went wrong, e.g. "status 0".
-    private string? _failure;
+    private enum Trouble { None, Status, Unreadable }
+
+    // None while the last request worked (or none was made yet); else what went wrong, with the HTTP status (0: no
+    // answer). Compared before any line is written: a repeat, once a second, makes no text.
+    private Trouble _trouble;
+    private int _status;
 
     public SyncHealth(Diagnostics log) => _log = log;
 
     /// <summary>True after a failure that no success has followed yet.</summary>
-    public bool Failing => _failure is not null;
+    public bool Failing => _trouble != Trouble.None;
 
     /// <summary>Notes the outcome of a request whose body needs no reading (or was read without trouble).</summary>
     public void Report(WebResult result)
@@ -29,27 +33,26 @@ internal sealed class SyncHealth
             return;
         }
         // Timeouts and refused connections alternate on a flaky network; both are "no answer" and share one line.
-        var kind = "status " + result.StatusCode;
-        var line = result.StatusCode == 0
+        if (_trouble == Trouble.Status && _status == result.StatusCode) return;
+        _trouble = Trouble.Status;
+        _status = result.StatusCode;
+        _log.Warn(result.StatusCode == 0
             ? $"record sync: server unreachable ({result.Error})"
-            : $"record sync: server failed ({result.Error})";
-        Fail(kind, line);
+            : $"record sync: server failed ({result.Error})");
     }
 
     /// <summary>Notes a 2xx answer whose body could not be read.</summary>
-    public void ReportUnreadable(string problem) => Fail("unreadable", $"record sync: server answer unreadable ({problem})");
+    public void ReportUnreadable(string problem)
+    {
+        if (_trouble == Trouble.Unreadable) return;
+        _trouble = Trouble.Unreadable;
+        _log.Warn($"record sync: server answer unreadable ({problem})");
+    }
 
     private void Recovered()
     {
-        if (_failure is null) return;
-        _failure = null;
+        if (_trouble == Trouble.None) return;
+        _trouble = Trouble.None;
         _log.Info("record sync: server reachable again");
-    }
-
-    private void Fail(string kind, string line)
-    {
-        if (_failure == kind) return;
-        _failure = kind;
-        _log.Warn(line);
     }
 }

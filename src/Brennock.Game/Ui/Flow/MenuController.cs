@@ -1,6 +1,7 @@
 using Brennock.Engine;
 using Brennock.Engine.Ui;
 using Brennock.Game.Core;
+using Brennock.Game.Play;
 using Brennock.Game.Play.Outcome;
 using Brennock.Game.Services;
 using Brennock.Game.Sound;
@@ -11,7 +12,8 @@ namespace Brennock.Game.Ui.Flow;
 /// <summary>
 /// The main menu: play (with at least one life the menu flies out and 2 s later the level loads; with none the
 /// no-life panel opens), the settings panel with the sound and music switches, the no-life panel with the lives
-/// countdown and the video button, and the level label "LEVEL n/725".
+/// countdown and the video button, and the level label "LEVEL n/725" (the total being the levels made so far until
+/// the whole line is).
 /// </summary>
 public sealed class MenuController : Component
 {
@@ -28,8 +30,21 @@ public sealed class MenuController : Component
     /// <summary>The live menu of the current runtime, or null.</summary>
     public static MenuController? mc => GameRuntime.CurrentOrNull?.Services.Get<MenuController>() is { } m && m.IsAlive() ? m : null;
 
-    /// <summary>The text of the level label for level index <paramref name="currentLv"/>.</summary>
+    /// <summary>The text of the level label for level index <paramref name="currentLv"/> of a line of <paramref name="totalNormalMap"/> + 1 levels.</summary>
     public static string LevelText(int currentLv, int totalNormalMap) => "LEVEL " + (currentLv + 1) + "/" + (totalNormalMap + 1);
+
+    /// <summary>What the label says past the last level made: what the play button leads to.</summary>
+    public const string NewLevelsSoonText = "NEW LEVELS SOON";
+
+    /// <summary>
+    /// The label as the player will find the line: out of the levels made so far (<paramref name="made"/>) while the
+    /// catalogue's line is not all made, and past the last made level the promise of new ones, never a total that
+    /// does not exist yet.
+    /// </summary>
+    public static string LevelText(int currentLv, int totalNormalMap, int made) =>
+        made > totalNormalMap ? LevelText(currentLv, totalNormalMap)
+        : currentLv >= made ? NewLevelsSoonText
+        : LevelText(currentLv, made - 1);
 
     /// <inheritdoc/>
     public override void Awake()
@@ -42,7 +57,8 @@ public sealed class MenuController : Component
     public override void Start()
     {
         var data = GameData.For(Runtime);
-        data.CurrentLv.Subscribe(lv => { if (TxtLevel is not null) TxtLevel.Text = LevelText(lv, data.Catalogue.TOTAL_NORMAL_MAP); }).AddTo(this);
+        int made = MadeLevels.Count(Runtime, data.Catalogue.NormalLevelCount);
+        data.CurrentLv.Subscribe(lv => { if (TxtLevel is not null) TxtLevel.Text = LevelText(lv, data.Catalogue.TOTAL_NORMAL_MAP, made); }).AddTo(this);
         data.Coin.Subscribe(c => { if (CoinText is not null) CoinText.Text = c.ToString(System.Globalization.CultureInfo.InvariantCulture); }).AddTo(this);
         Bind(SoundToggle, data.Sound, on => on ? "click_sound_off" : "click_sound_on");
         Bind(MusicToggle, data.Music, on => on ? "click_music_off" : "click_music_on");

@@ -53,14 +53,24 @@ public sealed class MessagePopup : MessageBoxPopup<MessagePopup.Message>
     }
 }
 
-/// <summary>Shown when the last normal level is won: every level is done, more come later.</summary>
+/// <summary>
+/// Shown when the last normal level is won: every level is done, more come later. The star fades in a moment after
+/// the popup opens, and a player who lingers is pointed at the kingdom, which still has gold to spend on
+/// (<see cref="Motion.DelayShow"/>: late, so the first read is the congratulation alone).
+/// </summary>
 public sealed class FinishPopup : PopupBase, IPopup
 {
     /// <summary>Asks for the popup.</summary>
     public sealed record Message;
 
+    /// <summary>What the lingering player reads.</summary>
+    public const string KingdomHint = "Meanwhile, your kingdom is waiting to be built.";
+
     /// <summary>The close button.</summary>
     public Button? CloseBtn;
+
+    /// <summary>The star, the kingdom hint and its icon, revealed late.</summary>
+    public Motion.DelayShow? Reveal;
 
     /// <inheritdoc/>
     public override void Start() => CloseBtn?.OnClick.Subscribe(_ => Hide()).AddTo(this);
@@ -71,9 +81,18 @@ public sealed class FinishPopup : PopupBase, IPopup
     /// <summary>Builds the popup's canvas (hidden; the installer shows it).</summary>
     public static GameObject Build()
     {
-        var popup = FlowKit.Popup<FinishPopup>("CanvasFinish", new Vector2(880, 620), "All done!");
+        var popup = FlowKit.Popup<FinishPopup>("CanvasFinish", new Vector2(880, 860), "All done!");
+        var star = FlowKit.Icon(popup.Panel!, UiIcon.Star, 150);
+        star.At(new Vector2(0.5f, 0), new Vector2(0, 165));
         var text = FlowKit.Text(popup.Panel!, "Text", "You finished every level. New levels are on the way!", 50, FlowKit.Ink);
-        text.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(760, 220));
+        text.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(760, 180));
+        var home = FlowKit.Icon(popup.Panel!, UiIcon.Home, 96);
+        home.At(new Vector2(0.5f, 0), new Vector2(-320, 545));
+        var hint = FlowKit.Text(popup.Panel!, "KingdomHint", KingdomHint, 42, FlowKit.Ink);
+        hint.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(60, 545), new Vector2(620, 150));
+        popup.Reveal = star.GameObject.AddComponent<Motion.DelayShow>();
+        popup.Reveal._img = home;
+        popup.Reveal._text2 = hint;
         popup.CloseBtn = FlowKit.Button(popup.Panel!, "CloseBtn", "OK", FrameStyle.ButtonGreen, new Vector2(360, 130));
         popup.CloseBtn.At(new Vector2(0.5f, 1), new Vector2(0, -110));
         return popup.GameObject.Root;

@@ -5,6 +5,7 @@ using Brennock.Engine.Drawing;
 using Brennock.Engine.Ui;
 using Brennock.Game.Art;
 using Brennock.Game.Core;
+using Brennock.Game.Sound;
 using R3;
 
 namespace Brennock.Game.Ui.Flow;
@@ -54,7 +55,9 @@ public sealed class ReceivedItemPopup : PopupBase, IPopup
             ItemCell.Of(icon, text).SetData(gifts[i]);
             text.Text = TextOf(gifts[i]);
         }
-        if (!IsOpen) Show();
+        if (IsOpen) return;
+        Show();
+        MusicManager.Instance?.GetRewardGift();
     }
 
     /// <summary>The line of one gift ("+200 gold", "+2 lives", "No more ads").</summary>
