@@ -50,7 +50,7 @@ public sealed class WorldManager : IDisposable
     public static WorldManager For(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.Services.GetOrCreate(() =>
+        return runtime.Services.GetOrCreate(runtime, static runtime =>
         {
             var kit = ArtKit.Of(runtime);
             var world = new World(runtime, name => kit.Names.Contains(name), prefix => StepPictures(kit, prefix));

@@ -93,29 +93,19 @@ public sealed class BuildingPopup : PopupBase, IPopup
     /// <summary>Builds the list's canvas, hidden.</summary>
     public static GameObject Build()
     {
-        var popup = FlowKit.Popup<BuildingPopup>("BuildingCanvas", new Vector2(980, 1560), "Buildings", FlowKit.PopupOrder + 20);
-        popup.CloseOnBlockerClick = true;
-        var panel = popup.Panel!;
-        popup._closeBtn = FlowKit.Button(panel, "CloseBtn", "", FrameStyle.ButtonRed, new Vector2(110, 110), UiIcon.Close);
-        popup._closeBtn.At(new Vector2(1, 0), new Vector2(-70, 60));
-        CoinCounter.Build(panel, Vector2.Zero, new Vector2(40, 130));
-        var list = UiFactory.CreateElement("List", panel);
-        list.Place(new Vector2(0.5f, 0), new Vector2(0, 230), new Vector2(900, 1230), new Vector2(0.5f, 0));
-        popup._parent = list;
+        var popup = KingdomListShell.Popup<BuildingPopup>("BuildingCanvas", new Vector2(980, 1560), "Buildings", out var close);
+        popup._closeBtn = close;
+        CoinCounter.Build(popup.Panel!, Vector2.Zero, new Vector2(40, 130));
+        popup._parent = KingdomListShell.List(popup.Panel!, 230, new Vector2(900, 1230));
         popup._buildingElement = Entry;
-        popup._closeBtn2 = FlowKit.Button(panel, "CloseBtn2", "Back", FrameStyle.ButtonGrey, new Vector2(300, 100), null, 50);
-        popup._closeBtn2.At(new Vector2(0.5f, 1), new Vector2(0, -70));
+        popup._closeBtn2 = KingdomListShell.Back(popup.Panel!);
         return popup.GameObject.Root;
     }
 
     private static BuildingElementUi Entry(RectTransform list, int index)
     {
-        const float h = 236, gap = 12;
         var kit = ArtKit.Current;
-        var bg = UiFactory.CreateImage("Building" + (index + 1), list, Color.White);
-        bg.Sprite = kit.Frame(FrameStyle.ButtonBlue, 900, (int)h);
-        bg.RaycastTarget = false;
-        bg.RectTransform!.Place(Vector2.Zero, new Vector2(0, index * (h + gap)), new Vector2(900, h), Vector2.Zero);
+        var bg = KingdomListShell.Row(list, "Building", index, FrameStyle.ButtonBlue, new Vector2(900, 236), 12);
         var e = bg.GameObject.AddComponent<BuildingElementUi>();
 
         var frame = UiFactory.CreateImage("IconFrame", bg, Color.FromHex("#FFF5E1"), 26);

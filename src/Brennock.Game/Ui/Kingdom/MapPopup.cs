@@ -71,28 +71,17 @@ public sealed class MapPopup : PopupBase, IPopup
     /// <summary>Builds the list's canvas, hidden.</summary>
     public static GameObject Build()
     {
-        var popup = FlowKit.Popup<MapPopup>("MapCanvas", new Vector2(900, 1180), "Maps", FlowKit.PopupOrder + 20);
-        popup.CloseOnBlockerClick = true;
-        var panel = popup.Panel!;
-        popup._closeBtn = FlowKit.Button(panel, "CloseBtn", "", FrameStyle.ButtonRed, new Vector2(110, 110), UiIcon.Close);
-        popup._closeBtn.At(new Vector2(1, 0), new Vector2(-70, 60));
-        var list = UiFactory.CreateElement("List", panel);
-        list.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(800, 860), new Vector2(0.5f, 0));
-        popup._parent = list;
+        var popup = KingdomListShell.Popup<MapPopup>("MapCanvas", new Vector2(900, 1180), "Maps", out var close);
+        popup._closeBtn = close;
+        popup._parent = KingdomListShell.List(popup.Panel!, 150, new Vector2(800, 860));
         popup._mapElementPrefab = Entry;
-        popup._closeBtn2 = FlowKit.Button(panel, "CloseBtn2", "Back", FrameStyle.ButtonGrey, new Vector2(300, 100), null, 50);
-        popup._closeBtn2.At(new Vector2(0.5f, 1), new Vector2(0, -70));
+        popup._closeBtn2 = KingdomListShell.Back(popup.Panel!);
         return popup.GameObject.Root;
     }
 
     private static MapElementUi Entry(RectTransform list, int index)
     {
-        const float h = 270, gap = 20;
-        var kit = ArtKit.Current;
-        var bg = UiFactory.CreateImage("Map" + (index + 1), list, Color.White);
-        bg.Sprite = kit.Frame(FrameStyle.ButtonPurple, 800, (int)h);
-        bg.RaycastTarget = false;
-        bg.RectTransform!.Place(Vector2.Zero, new Vector2(0, index * (h + gap)), new Vector2(800, h), Vector2.Zero);
+        var bg = KingdomListShell.Row(list, "Map", index, FrameStyle.ButtonPurple, new Vector2(800, 270), 20);
         var e = bg.GameObject.AddComponent<MapElementUi>();
         e._icon = UiFactory.CreateImage("Icon", bg, Color.White);
         e._icon.PreserveAspect = true;
