@@ -74,10 +74,10 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>The texture and coordinates of <paramref name="sprite"/> at about <paramref name="pixelW"/>×<paramref name="pixelH"/>.</summary>
     public bool TryGet(Sprite sprite, float pixelW, float pixelH, long frame, out uint texture, out Vector4 uv)
     {
-        var key = new Key(sprite.Id, sprite.Version, Bucket(pixelW), Bucket(pixelH));
+        var key = KeyOf(sprite, pixelW, pixelH);
         if (!_entries.TryGetValue(key, out var e))
         {
-            e = Add(sprite, key, frame);
+            e = Add(sprite, key, Rasterize(sprite, key), frame);
             if (e is null) { texture = 0; uv = default; return false; }
         }
         e.LastUsed = frame;
@@ -87,20 +87,63 @@ internal sealed class SpriteAtlas : IDisposable
         return true;
     }
 
-    private Entry? Add(Sprite sprite, Key key, long frame)
+    private static Key KeyOf(Sprite sprite, float pixelW, float pixelH) => new(sprite.Id, sprite.Version, Bucket(pixelW), Bucket(pixelH));
+
+    /// <summary>Whether <paramref name="sprite"/> needs rasterizing to be drawn at about that size.</summary>
+    public bool IsMissing(Sprite sprite, float pixelW, float pixelH) =>
+        !_failed.Contains(sprite.Id) && !_entries.ContainsKey(KeyOf(sprite, pixelW, pixelH));
+
+    /// <summary>
+    /// Rasterizes the pictures of <paramref name="wanted"/> that are missing side by side (<see cref="ParallelRaster"/>),
+    /// then places them in the order given, the order drawing would have placed them in, so pages fill the same way.
+    /// A screen that shows many new pictures at once (the first frame, a level's first frame) waits for the slowest
+    /// picture instead of their sum.
+    /// </summary>
+    public void Prefetch(List<(Sprite Sprite, float Width, float Height)> wanted, long frame)
+    {
+        _prefetchKeys.Clear();
+        _prefetchOrder.Clear();
+        _prefetchJobs.Clear();
+        foreach (var (sprite, w, h) in wanted)
+        {
+            var key = KeyOf(sprite, w, h);
+            if (_failed.Contains(sprite.Id) || _entries.ContainsKey(key) || !_prefetchKeys.Add(key)) continue;
+            _prefetchOrder.Add(key);
+            _prefetchJobs.Add(new ParallelRaster.Job(sprite, key.Width, key.Height));
+        }
+        if (_prefetchJobs.Count == 0) return;
+        var results = ParallelRaster.Run(_prefetchJobs);
+        for (int i = 0; i < results.Length; i++)
+        {
+            var job = _prefetchJobs[i];
+            var key = _prefetchOrder[i];
+            if (results[i].Image is { } img) Add(job.Sprite, key, img, frame);
+            else if (!_failed.Contains(job.Sprite.Id)) Failed(job.Sprite, key, results[i].Error!);
+        }
+        _prefetchJobs.Clear();
+    }
+
+    private readonly List<ParallelRaster.Job> _prefetchJobs = new();
+    private readonly HashSet<Key> _prefetchKeys = new();
+    private readonly List<Key> _prefetchOrder = new();
+
+    private RgbaImage? Rasterize(Sprite sprite, Key key)
     {
         if (_failed.Contains(sprite.Id)) return null;
-        RgbaImage img;
-        try
-        {
-            img = sprite.Rasterize(key.Width, key.Height);
-        }
-        catch (Exception ex)
-        {
-            _failed.Add(sprite.Id);
-            _log.Error($"sprite '{sprite.Name}' failed to rasterize at {key.Width}x{key.Height}: {ex.Message}");
-            return null;
-        }
+        var r = ParallelRaster.One(new ParallelRaster.Job(sprite, key.Width, key.Height));
+        return r.Image ?? Failed(sprite, key, r.Error!);
+    }
+
+    private RgbaImage? Failed(Sprite sprite, Key key, Exception ex)
+    {
+        _failed.Add(sprite.Id);
+        _log.Error($"sprite '{sprite.Name}' failed to rasterize at {key.Width}x{key.Height}: {ex.Message}");
+        return null;
+    }
+
+    private Entry? Add(Sprite sprite, Key key, RgbaImage? img, long frame)
+    {
+        if (img is null) return null;
         Rasterizations++;
         var padded = PixelBleed.Padded(img.Pixels, img.Width, img.Height, Pad);
         int pw = img.Width + 2 * Pad, ph = img.Height + 2 * Pad;
