@@ -8,7 +8,7 @@ namespace Brennock.Game.Play;
 /// <summary>
 /// Fits the play camera to a level's own bounds: everything inside its outer frame (pins, prize, floors, hazards,
 /// liquids, the hero's spawn) plus a margin of the frame's art, placed in the part of the screen between the in-level
-/// bar and the buttons the scene puts under the level (<see cref="PlayArea"/>). A small level fills the portrait screen instead of sitting in a band at the bottom of the full 11.2 × 19.9 view;
+/// bar and, when a pin would otherwise lie under them, the buttons the scene puts under the level (<see cref="PlayArea"/>). A small level fills the portrait screen instead of sitting in a band at the bottom of the full 11.2 × 19.9 view;
 /// the view never grows past that full view, and never shows what lies beyond it.
 /// </summary>
 public static class LevelFrame
@@ -48,10 +48,28 @@ public static class LevelFrame
     {
         if (runtime.MainCamera is not { } camera || Bounds(map) is not { } bounds) return;
         var (top, bottom) = PlayArea.Current();
-        var (centre, size) = Fit(bounds, runtime.Screen.Aspect, top, bottom);
+        float aspect = runtime.Screen.Aspect;
+        // Framed below the bar alone first: where that leaves every pin clear of the buttons at the bottom, the
+        // level keeps the view it was verified with (the view decides when a pulled pin is gone, so it is physics).
+        var (centre, size) = Fit(bounds, aspect, top);
+        if (bottom > 0 && LowestPin(map) is { } lowest && ScreenShareFromTop(lowest, centre, size) > 1f - bottom - PlayArea.FingerSlackShare)
+            (centre, size) = Fit(bounds, aspect, top, bottom);
         camera.Transform.Position = centre;
         camera.OrthographicSize = size;
     }
+
+    /// <summary>The lowest point of any pin of the level (world y), or null when it has none.</summary>
+    public static float? LowestPin(GameObject map)
+    {
+        float? lowest = null;
+        foreach (var key in map.GetComponentsInChildren<Mechanics.Pins.KeyControl>(includeInactive: false))
+            foreach (var collider in key.GameObject.GetComponentsInChildren<Collider2D>(includeInactive: false))
+                if (ColliderBounds(collider) is { } b) lowest = Math.Min(lowest ?? b.Y, b.Y);
+        return lowest;
+    }
+
+    /// <summary>Where a world height lies on the screen of a camera at <paramref name="centre"/>, as a share of the screen's height from its top.</summary>
+    public static float ScreenShareFromTop(float worldY, Vector2 centre, float size) => (centre.Y + size - worldY) / (2f * size);
 
     /// <summary>
     /// The level's bounds inside its frame: the union of every collider of the map except the frame's own pieces

@@ -4,13 +4,17 @@ namespace Brennock.Game.Play;
 
 /// <summary>
 /// The part of the screen a level is framed into: the play scene's canvas covers a band at the top (the in-level
-/// bar) and, where it puts buttons over the level, a band at the bottom. <see cref="LevelFrame"/> keeps the level
-/// between the two, so a press on a pin reaches the pin and never a button drawn over it.
+/// bar) and, where it puts buttons over the level, a band at the bottom. <see cref="LevelFrame"/> keeps the level below
+/// the bar, and above the bottom band too whenever a pin would otherwise lie under it, so a press on a pin reaches the
+/// pin and never a button drawn over it.
 /// </summary>
 public sealed class PlayArea : Component
 {
     /// <summary>Height of the canvas the bands are measured on, reference pixels.</summary>
     public const float ReferenceHeight = 1920f;
+
+    /// <summary>Room a finger needs around a pin, as a share of the screen's height (24 reference pixels): a press this close to a button still meant the pin.</summary>
+    public const float FingerSlackShare = 24f / ReferenceHeight;
 
     /// <summary>Share of the screen's height covered at the top.</summary>
     public float TopShare = LevelFrame.BarShare;

@@ -17,8 +17,8 @@ public sealed class PlayAreaTests
     /// <summary>The buttons the play screen draws over the view of the level.</summary>
     private static readonly string[] ScreenButtons = { "HintBtn", "SkipLvlNormalBtn", "WorldUiBtn", "BtnSetting" };
 
-    /// <summary>Room a finger needs around a pin, window pixels: a press this close to a button still meant the pin.</summary>
-    private const float FingerSlack = 24;
+    /// <summary>Room a finger needs around a pin, window pixels.</summary>
+    private const float FingerSlack = PlayArea.FingerSlackShare * 1920;
 
     /// <summary>
     /// A tall level (stone from the floor to the ceiling on both sides) with one pin in a corner of its room: where the
