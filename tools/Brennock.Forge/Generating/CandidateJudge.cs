@@ -38,6 +38,9 @@ public sealed class CandidateJudge
 
     public double NearCopy { get; init; } = LayoutDistance.NearCopy;
 
+    /// <summary>The line the candidates are levels of: each is played in that line's scene, as the game plays it.</summary>
+    public Brennock.Game.Core.LevelLine Line { get; init; } = Brennock.Game.Core.LevelLine.Normal;
+
     /// <summary>Levels this close in the line never share a puzzle (the same rooms in the same order, however laid out).</summary>
     public int RecipeSpacing { get; init; } = 30;
 
@@ -165,13 +168,13 @@ public sealed class CandidateJudge
 
     private LevelRef Scratch(string folder, int number, PrizeKind prize, string document)
     {
-        Directory.CreateDirectory(Path.Combine(folder, "Map"));
+        Directory.CreateDirectory(Path.Combine(folder, Line.Folder));
         Directory.CreateDirectory(Path.Combine(folder, "Data"));
         foreach (var f in Directory.GetFiles(_dataFolder))
             if (!Path.GetFileName(f).Equals("IconMapLv.json", StringComparison.Ordinal)) File.Copy(f, Path.Combine(folder, "Data", Path.GetFileName(f)));
         File.WriteAllText(Path.Combine(folder, "Data", "IconMapLv.json"),
             JsonSerializer.Serialize(new { mapDatas = new[] { new { lv = number, mapType = prize.ToString() } } }));
-        var level = new LevelRef(folder, number);
+        var level = new LevelRef(folder, number, Line.IsNormal ? null : Line);
         File.WriteAllText(level.FilePath, document);
         return level;
     }
