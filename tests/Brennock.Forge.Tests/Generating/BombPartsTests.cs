@@ -111,7 +111,7 @@ public sealed class BombPartsTests : IDisposable
         { "the chute's bomb blown up through its window, then hatch and gold", BombMotif.Chute, ["fuse1", "hatch1", "shelf1"], "Win" },
         { "the hatch opened first drops its bomb by the box", BombMotif.Chute, ["hatch1"], "Lose" },
         { "the gold let down onto the chute's bomb", BombMotif.Chute, ["shelf1"], "Lose" },
-        { "the plug shattered, then the gold", BombMotif.Plug, ["fuse1", "shelf1", "drop"], "Lose" },
+        { "the plug shattered, then the bomb by the box let go", BombMotif.Plug, ["fuse1", "drop"], "Lose" },
         { "the plug shattered, then the gold, the box's bomb left alone", BombMotif.Plug, ["fuse1", "shelf1"], "Win" },
         { "the lava cooled, its stone dropped, the gold rolled in", BombMotif.Lava, ["tap1", "cup1", "gate1"], "Win" },
         { "the lava's cup opened over the box", BombMotif.Lava, ["cup1"], "Lose" },
@@ -127,7 +127,8 @@ public sealed class BombPartsTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_content.Root, "MapMode5"));
         var level = LevelRef.Parse("bomb:36", _content.Root);
         File.WriteAllText(level.FilePath, candidate.Draft);
-        var actions = pulls.SelectMany(p => new LevelAction[] { new PullAction(p), new WaitAction(1.0) }).ToList();
+        // Two seconds apart: water poured on lava takes a moment to cool it.
+        var actions = pulls.SelectMany(p => new LevelAction[] { new PullAction(p), new WaitAction(2.0) }).ToList();
 
         var result = new PlayBatch { Workers = 1 }.Run(new[] { new Play(level, PlayKind.Candidate, why, actions, 1) }, cancel: TestContext.Current.CancellationToken).Single();
 

@@ -159,28 +159,28 @@ public static class BombBuilder
     {
         int side = column.Side;
         // A bomb over the heap needs the room under the ceiling: the cup then sits lower.
-        double cup = column.Lid ? Between(random, 0.2, 0.4) : Between(random, 0.2, 1.0);
+        double cup = column.Lid ? Between(random, 0.45, 0.5) : Between(random, 0.45, 1.0);
         s.Upright(cx - side * 1.0, -2.35, Top);
-        s.Upright(cx + side * 0.95, -2.35, cup + 0.6);
-        s.Upright(cx + side * 0.95, cup + 1.72, Top);
+        s.Upright(cx + side * 0.95, -2.35, cup + 0.65);
+        s.Upright(cx + side * 0.95, cup + 1.68, Top);
         s.Pin("cup" + n, random.Next(2) == 0 ? -1 : 1, cx, cup, 2.0);
         s.Liquid("Lava" + n, "PointSpawnLava", cx, cup + 0.65, 7);
         // The tap's ring stays clear of the window the gold comes in by.
         s.Pin("tap" + n, -side, cx, cup + 1.75, 2.0);
         s.Liquid("Water" + n, "PointSpawnWater", cx, cup + 2.5, 24);
-        // The ramp reaches into the chute through the window, so the gold drops off its end inside, not onto the wall.
-        s.Slope(cx + side * 0.55, cup + 0.78, cx + side * 3.16, cup + 2.0);
-        s.Upright(cx + side * 3.25, cup + 1.9, cup + 2.6, 0.22);
-        s.Pin("gate" + n, "Top", cx + side * 1.35, cup + 1.75, 1.0);
-        s.Gold("gold" + n, cx + side * 2.2, cup + 1.75, Math.Min(column.Gold, 8), 1.0);
+        s.Slope(cx + side * 0.99, cup + 0.82, cx + side * 3.16, cup + 1.83);
+        s.Upright(cx + side * 3.25, cup + 1.7, cup + 2.4, 0.22);
+        s.Pin("gate" + n, "Top", cx + side * 1.35, cup + 1.55, 1.0);
+        s.Gold("gold" + n, cx + side * 2.2, cup + 1.85, Math.Min(column.Gold, 8), 1.0);
         s.Pull("tap" + n);
         s.Pull("cup" + n);
         s.Pull("gate" + n);
         s.Tell("lava fills the cup under the gold's way in: pour the water over it, drop the cooled stone, then let the gold roll in");
         if (!column.Lid) return;
-        double x = cx + side * 2.3;
-        s.Pin("lid" + n, side, x, cup + 2.95, 1.0);
-        s.Bomb("lidbomb" + n, x, cup + 3.27);
+        // Over the ramp's head, beside the heap rather than on it: pulled, it lands on the ramp by the gold.
+        double x = cx + side * 2.9;
+        s.Pin("lid" + n, side, x, cup + 2.85, 0.9);
+        s.Bomb("lidbomb" + n, x, cup + 3.17);
         s.Tell("the bomb over that gold stays where it is");
     }
 

@@ -94,6 +94,10 @@ public sealed class CandidateJudge
 
             // The figures `Forge depth --write` would record: the same probe, 24 orders at each pace.
             var full = new LevelProbe(batch) { Settings = new ProbeSettings { MaxOrders = DepthOrders } }.Probe(LevelPlayModel.Read(level));
+            // The solver's grid of paces can miss a shortcut the full probe's paces find: a win with fewer pulls than
+            // the parts need is one however it is found.
+            if (full.FewestMoves is { } fewest && fewest < candidate.MeantMoves)
+                return new Verdict(n, seed, Rejection.Shortcut, $"the probe wins with {fewest} pulls, the composition needs {candidate.MeantMoves}");
             if (full.WinShare > target.MaxWinShare)
                 return new Verdict(n, seed, Rejection.TooEasy, string.Create(CultureInfo.InvariantCulture, $"{full.WinShare:0%} of plays win, {target.MaxWinShare:0%} at most"));
             var depth = DepthRecord.From(full);
