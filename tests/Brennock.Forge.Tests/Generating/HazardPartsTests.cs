@@ -116,19 +116,67 @@ public sealed class HazardPartsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(340)]
+    [InlineData(390)]
+    [InlineData(400)]
     [InlineData(650)]
-    public void A_peak_keeps_its_pins_and_makes_four_pulls_or_three(int level)
+    public void A_peak_makes_its_four_pulls_among_its_pins_and_names_them_in_a_meant_order(int level)
     {
+        // Peaks once fell back to three pulls on every other draw, and no four-pull plan fitted the storey at all.
         var peak = DifficultyCurve.For(level);
+        Assert.Equal(4, peak.Moves);
         var made = Composed(level, 30).ToList();
-        Assert.True(made.Count >= 20, $"only {made.Count} of 30 draws composed for peak {level}");
+        Assert.True(made.Count >= 25, $"only {made.Count} of 30 draws composed for peak {level}");
         foreach (var (seed, candidate) in made)
         {
-            int pins = Children(candidate).Count(c => c["template"]?.GetValue<string>().StartsWith("Prefab/Object/Key", StringComparison.Ordinal) == true);
-            Assert.InRange(candidate.MeantMoves, peak.Moves - 1, peak.Moves);
-            Assert.True(pins >= peak.Pins && pins <= peak.MaxPins, $"seed {seed}: {pins} pins, the peak shows {peak.Pins}–{peak.MaxPins}");
+            var pins = Children(candidate).Where(c => c["template"]?.GetValue<string>().StartsWith("Prefab/Object/Key", StringComparison.Ordinal) == true)
+                .Select(c => c["id"]!.GetValue<string>()).ToList();
+            Assert.True(candidate.MeantMoves == peak.Moves, $"seed {seed}: {candidate.MeantMoves} pulls, the peak asks {peak.Moves}");
+            Assert.True(pins.Count >= peak.Pins && pins.Count <= peak.MaxPins, $"seed {seed}: {pins.Count} pins, the peak shows {peak.Pins}–{peak.MaxPins}");
+            Assert.Equal(peak.Moves, candidate.Intended.Distinct().Count());
+            Assert.All(candidate.Intended, pin => Assert.Contains(pin, pins));
         }
+    }
+
+    [Theory]
+    [InlineData(390)]
+    [InlineData(400)]
+    public void A_peaks_meant_order_wins_and_leaving_out_any_one_of_its_pulls_does_not(int level)
+    {
+        // The first candidates a run of the slot draws: the fourth pull must be one the level needs, not a pin any
+        // play survives pulling. A candidate whose meant order wins at no pace is the judge's to refuse.
+        var checkedOne = false;
+        foreach (var (seed, candidate) in Composed(level, 6))
+        {
+            var fixture = _content.Add(level, candidate.Draft);
+            var iconMap = Path.Combine(_content.Root, "Data", "IconMapLv.json");
+            File.WriteAllText(iconMap, IconMapLines.Set(File.ReadAllText(iconMap), level, candidate.Prize));
+            var player = new LevelPlayer();
+            var win = LevelSolver.Candidates(candidate.Intended, candidate.Intended.Count)
+                .Where(a => a.OfType<PullAction>().Select(p => p.Pin).SequenceEqual(candidate.Intended))
+                .Take(9)
+                .FirstOrDefault(a => player.Play(fixture, a).Outcome == RunOutcome.Win);
+            if (win is null) continue;
+            checkedOne = true;
+            foreach (var left in candidate.Intended)
+            {
+                var without = Without(win, left);
+                var result = player.Play(fixture, without);
+                Assert.True(result.Outcome != RunOutcome.Win, $"level {level}, seed {seed}: {Play.Describe(without)} wins without {left}");
+            }
+        }
+        Assert.True(checkedOne, $"no meant order of the first draws for peak {level} won");
+    }
+
+    /// <summary>The play with one pull left out, its wait kept so the other pulls come when they did.</summary>
+    private static List<LevelAction> Without(IReadOnlyList<LevelAction> play, string pin)
+    {
+        var actions = new List<LevelAction>();
+        foreach (var a in play)
+        {
+            if (a is PullAction p && p.Pin == pin) actions.Add(new WaitAction(0.01));
+            else actions.Add(a);
+        }
+        return actions;
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public static class HazardBuilder
             a = b + (room.After == HazardDivider.None ? 0 : HazardPlan.DividerWidth);
         }
         lane.Wire();
+        lane.NameThePulls();
         lane.Frame();
         sketch.Tell(plan.Prize switch
         {
@@ -50,6 +51,14 @@ public static class HazardBuilder
         private readonly Dictionary<string, int> _names = new(StringComparer.Ordinal);
         private readonly Dictionary<string, List<string>> _machines = new(StringComparer.Ordinal);
         private readonly Dictionary<string, JsonObject> _switches = new(StringComparer.Ordinal);
+
+        // The pin that drops its stone or weight onto each switch, and the pulls the plan means, in three runs:
+        // the answers to the enemies (switch keys resolved once every switch is laid), the first gate, then the
+        // barriers the hero waits at, in the order he reaches them.
+        private readonly Dictionary<string, string> _switchPins = new(StringComparer.Ordinal);
+        private readonly List<string> _answers = new();
+        private readonly List<string> _barriers = new();
+        private string? _firstGate;
 
         /// <summary>The switch a machine waits for: "near", "far", or the perch over its host room.</summary>
         public static string Key(Wire wire) => wire.Side switch
@@ -80,8 +89,16 @@ public static class HazardBuilder
             sketch.Uses(Mechanic.Gate);
             sketch.Pin(name, "Top", x, FloorTop + 1.15, 2.3);
             sketch.Wall(name + "Wall", x, (Ceiling + FloorTop + 2.3) / 2, 0.5, Ceiling - FloorTop - 2.3);
-            if (first) sketch.OpensTheWay(name);
-            else sketch.Tell("open the next gate when the hero reaches it");
+            if (first)
+            {
+                sketch.OpensTheWay(name);
+                _firstGate = name;
+            }
+            else
+            {
+                sketch.Tell("open the next gate when the hero reaches it");
+                _barriers.Add(name);
+            }
         }
 
         public void Door(double x, string remote)
@@ -92,6 +109,7 @@ public static class HazardBuilder
             door["rotation"] = 90;
             sketch.Wall(id + "Wall", x, (Ceiling + FloorTop + 2.2) / 2, 0.5, Ceiling - FloorTop - 2.2);
             Await(remote, id);
+            _barriers.Add(SwitchRef(remote));
             sketch.Tell(remote == "far" ? "the weight dropped onto the far switch opens the door" : "the weight dropped onto the switch overhead opens the door");
         }
 
@@ -124,6 +142,7 @@ public static class HazardBuilder
                         sketch.Character("Goblin", "Prefab/Enemy1", ex, f, facesHero: true).With(new() { ["type"] = "Enemy1", ["checkMoveIdle"] = true });
                     }
                     Await(remote, id);
+                    _answers.Add(SwitchRef(remote));
                     sketch.Tell(room.Spiders ? "set the saw spinning for the patrolling spider" : "set the saw spinning for the patrolling goblin");
                     break;
                 }
@@ -136,6 +155,7 @@ public static class HazardBuilder
                     else { Goblin(mid - 0.7, patrols: false); Goblin(mid + 0.7, patrols: false); }
                     sketch.Thing(id, "Prefab/Object/Bomb", mid, f + 0.3, id: id);
                     Await(remote, id);
+                    _answers.Add(SwitchRef(remote));
                     sketch.Tell(room.Enemies == 1 ? "set off the bomb beside the goblin" : "set off the bomb between the goblins");
                     break;
                 }
@@ -148,6 +168,7 @@ public static class HazardBuilder
                     sketch.Thing(id, "Prefab/Object/Door", mid, f - 0.21, id: id);
                     Goblin(mid, patrols: false);
                     Await(remote, id);
+                    _answers.Add(SwitchRef(remote));
                     sketch.Tell("open the hatch under the goblin");
                     break;
                 }
@@ -218,6 +239,7 @@ public static class HazardBuilder
                     if (room.Holds == PrizeKind.Thief) Thief(x + 0.2);
                     else if (room.Holds is not null) Prize(room.Trapdoor, x - 0.4, shield - 0.25);
                     var pin = Next("shield");
+                    _answers.Add(pin);
                     sketch.Pin(pin, "Top", shield, f + 1.15, 2.3);
                     sketch.Wall(pin + "Wall", shield, (Ceiling + f + 2.3) / 2, 0.5, Ceiling - f - 2.3);
                     sketch.Character("Cannon", "Prefab/Object/Cannon", b - 0.5, f, facesHero: true);
@@ -231,6 +253,7 @@ public static class HazardBuilder
                     if (room.Spiders) Spider(x);
                     else Goblin(x, patrols: false);
                     var pin = Next("guard");
+                    _answers.Add(pin);
                     sketch.Pin(pin, "Top", b - 1.1, f + 1.15, 2.3);
                     sketch.Wall(pin + "Wall", b - 1.1, (Ceiling + f + 2.3) / 2, 0.5, Ceiling - f - 2.3);
                     sketch.Character("Hole", "Prefab/Object/HoleArrow", b - 0.35, f + 0.75, facesHero: true);
@@ -254,7 +277,7 @@ public static class HazardBuilder
             double ledge = first switch { true => -1.6, false => -0.6, null => Pick(-1.6, -1.3, -1.0) };
             sketch.Ground("Perch", x, ledge - 0.15, 1.2, 0.3);
             double y = ledge + Pick(1.2, 1.5, 1.8);
-            sketch.Pin(Next("hold"), "Right", x + 0.05, y, 1.0);
+            _switchPins[key] = sketch.Pin(Next("hold"), "Right", x + 0.05, y, 1.0)["id"]!.GetValue<string>();
             sketch.Thing("Weight", "Prefab/Object/Weight", x, y + 0.5);
             _switches[key] = sketch.Thing(key + "Switch", "Prefab/Object/Switch", x, ledge, id: key + "Switch");
         }
@@ -269,7 +292,7 @@ public static class HazardBuilder
                 double y = Pick(-2.4, -2.2, -1.9);
                 _switches["near"] = sketch.Thing("switch", "Prefab/Object/Switch", a + 0.7, FloorTop, id: "switch");
                 sketch.Wall("ShelfWall", a + 0.15, y + 0.375, 0.3, 1.05);
-                sketch.Pin(Next("rock"), "Right", a + 1.0, y, 1.5);
+                _switchPins["near"] = sketch.Pin(Next("rock"), "Right", a + 1.0, y, 1.5)["id"]!.GetValue<string>();
                 sketch.Thing("Rock", "Prefab/Object/Stone", a + 0.7, y + 0.57);
                 sketch.Uses(Mechanic.FallingStone);
             }
@@ -278,7 +301,7 @@ public static class HazardBuilder
                 double y = Pick(-2.2, -1.6, -1.0);
                 sketch.Uses(Mechanic.Sword);
                 sketch.Wall("ShelfWall", a + 0.25, y + 0.375, 0.5, 1.05);
-                sketch.Pin(Next("shelf"), "Right", a + 1.2, y, 1.7);
+                _answers.Insert(0, sketch.Pin(Next("shelf"), "Right", a + 1.2, y, 1.7)["id"]!.GetValue<string>());
                 var sword = sketch.Thing("", "Prefab/Object/Sword", spawn + 0.05, y + 0.15);
                 sword.Remove("name");
                 sword.With(new() { ["type"] = "Rigidbody2D" });
@@ -321,7 +344,7 @@ public static class HazardBuilder
             double wall = b - HazardPlan.ShaftWidth + 0.15;
             sketch.Wall("ShaftWall", wall, (Ceiling + FloorTop + 2.45) / 2, 0.3, Ceiling - FloorTop - 2.45);
             double y = Pick(-2.2, -1.8, -1.4);
-            sketch.Pin(Next("hold"), "Right", b - 0.45, y, 1.0);
+            _switchPins["far"] = sketch.Pin(Next("hold"), "Right", b - 0.45, y, 1.0)["id"]!.GetValue<string>();
             sketch.Thing("Weight", "Prefab/Object/Weight", b - 0.45, y + 0.5);
             _switches["far"] = sketch.Thing("farSwitch", "Prefab/Object/Switch", b - 0.55, FloorTop, id: "farSwitch");
         }
@@ -373,6 +396,22 @@ public static class HazardBuilder
             }
             foreach (var key in _machines.Keys.Where(k => !_switches.ContainsKey(k)))
                 throw new CompositionException($"a machine waits for the {key} switch, which the plan has not laid");
+        }
+
+        private static string SwitchRef(string key) => "switch:" + key;
+
+        /// <summary>
+        /// The pulls the plan means, for the solver to try first: every enemy's answer (the sword's shelf first), the
+        /// first gate, then each barrier as the hero reaches it — the door's weight, the next gate.
+        /// </summary>
+        public void NameThePulls()
+        {
+            string Resolve(string pull) => pull.StartsWith("switch:", StringComparison.Ordinal)
+                ? _switchPins.TryGetValue(pull["switch:".Length..], out var pin) ? pin : throw new CompositionException($"the {pull} has no pin over it")
+                : pull;
+            foreach (var pull in _answers) sketch.Pulls(Resolve(pull));
+            if (_firstGate is not null) sketch.Pulls(_firstGate);
+            foreach (var pull in _barriers) sketch.Pulls(Resolve(pull));
         }
 
         public void Frame()

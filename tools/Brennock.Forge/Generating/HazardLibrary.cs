@@ -11,12 +11,11 @@ public sealed class HazardLibrary : IPartLibrary
 
     public Candidate Compose(SlotTarget target, Random random)
     {
-        for (int attempt = 0; attempt < 300; attempt++)
+        for (int attempt = 0; attempt < 1000; attempt++)
         {
-            // A peak's fourth pull rarely fits one storey of machinery (and its candidates won with three, or not
-            // at all in the solver's plays): every other draw of a peak keeps its pins and makes three pulls.
-            var slot = target.Moves >= 4 && attempt % 2 == 1 ? target with { Moves = target.Moves - 1 } : target;
-            var plan = HazardPlan.Draw(slot, random);
+            // A peak's four pulls fit one storey in a few draws in a hundred (a machine and two barriers): it asks
+            // for many draws, and never settles for three.
+            var plan = HazardPlan.Draw(target, random);
             if (plan is not null) return HazardBuilder.Build(plan, random).ToCandidate(target.Level);
         }
         throw new CompositionException($"the hazard parts cannot make {target}");

@@ -152,11 +152,15 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
             // A cannon shoots every enemy down the lane, so it answers alone.
             Offer(Unit.Bomb, 1, !sword && !cannon && !machine && !hole && Knows(HazardMechanic.FloorBomb));
             Offer(Unit.Cannon, 3, !sword && !machine && !cannon && !hole && !Has(Unit.Door) && Knows(HazardMechanic.Cannon));
-            Offer(Unit.Hole, 2, !sword && !cannon && !hole && !bomb && enemyLevel && Knows(HazardMechanic.HoleShot));
+            // An arrow hole shoots on down the lane once its enemy falls, so the enemies of the rooms before it may
+            // die without their own answers: a peak, where every one of four pulls must count, leaves it out.
+            Offer(Unit.Hole, 2, !sword && !cannon && !hole && !bomb && enemyLevel && target.Moves < 4 && Knows(HazardMechanic.HoleShot));
             // A door or a second gate stands before the prize, after a threat: an enemy level is won without passing it.
-            Offer(Unit.Door, 1, !enemyLevel && !cannon && !Has(Unit.Door) && !Has(Unit.ExtraGate) && Knows(HazardMechanic.Door));
-            // Never both: the solver found no win of a door and a second gate together in 400 plays.
-            Offer(Unit.ExtraGate, 1, !enemyLevel && !Has(Unit.ExtraGate) && !Has(Unit.Door) && (options.Count == 0 || random.Next(3) == 0));
+            // Both at once only where a peak asks for a fourth pull: one storey holds no third machine beside its
+            // rooms, and the two barriers keep the hero waiting twice on his way, each opened too soon a loss.
+            bool bothBarriers = target.Moves >= 4;
+            Offer(Unit.Door, bothBarriers ? 2 : 1, !enemyLevel && !cannon && !Has(Unit.Door) && (bothBarriers || !Has(Unit.ExtraGate)) && Knows(HazardMechanic.Door));
+            Offer(Unit.ExtraGate, bothBarriers ? 2 : 1, !enemyLevel && !Has(Unit.ExtraGate) && (bothBarriers || !Has(Unit.Door)) && (bothBarriers || options.Count == 0 || random.Next(3) == 0));
             if (options.Count == 0) return null;
             units.Add(options[random.Next(options.Count)]);
         }

@@ -43,25 +43,12 @@ public sealed class VolumeSlider : Component
     /// </summary>
     public static VolumeSlider Build(Component panel, Channel of, Vector2 leftMiddle, float width)
     {
-        var track = UiFactory.CreateImage(of + "Volume", panel, new Color(214, 205, 226), 16);
-        track.RectTransform!.Place(Vector2.Zero, leftMiddle, new Vector2(Math.Max(120, width), 30), new Vector2(0, 0.5f));
-        var fill = UiFactory.CreateImage("Fill", track, new Color(88, 204, 2), 16);
-        fill.RectTransform!.Stretch();
-        fill.RaycastTarget = false;
-        var handle = UiFactory.CreateImage("Handle", track, Color.White, 30);
-        handle.RectTransform!.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(60, 60), new Vector2(0.5f, 0.5f));
-        handle.OutlineColor = new Color(74, 65, 88, 120);
-        handle.OutlineWidth = 4;
-        handle.ShadowColor = new Color(0, 0, 0, 50);
-        handle.ShadowOffset = new Vector2(0, 4);
-        handle.RaycastTarget = false;
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
+        var slider = SliderParts.Build(panel, of + "Volume", new Color(214, 205, 226), new Color(88, 204, 2), new Color(74, 65, 88, 120), 4);
+        slider.GetComponent<RectTransform>()!.Place(Vector2.Zero, leftMiddle, new Vector2(Math.Max(120, width), 30), new Vector2(0, 0.5f));
         slider.MaxValue = 100;
         slider.WholeNumbers = true;
         slider.SetValueWithoutNotify(100);
-        var bound = track.GameObject.AddComponent<VolumeSlider>();
+        var bound = slider.GameObject.AddComponent<VolumeSlider>();
         bound.Of = of;
         bound.Slider = slider;
         return bound;

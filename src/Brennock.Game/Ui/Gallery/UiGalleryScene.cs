@@ -120,21 +120,8 @@ public static class UiGalleryScene
         volume.RectTransform!.Place(Vector2.Zero, new Vector2(32, 84), new Vector2(290, 56), Vector2.Zero);
         controller.VolumeLabel = volume;
 
-        var track = UiFactory.CreateImage("Slider", card, Track, 16);
-        track.RectTransform!.Place(Vector2.Zero, new Vector2(340, 96), new Vector2(660, 32), Vector2.Zero);
-        var fill = UiFactory.CreateImage("Fill", track, Green, 16);
-        fill.RectTransform!.Stretch();
-        fill.RaycastTarget = false;
-        var handle = UiFactory.CreateImage("Handle", track, Color.White, 30);
-        handle.RectTransform!.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(60, 60), new Vector2(0.5f, 0.5f));
-        handle.OutlineColor = new Color(0, 0, 0, 30);
-        handle.OutlineWidth = 3;
-        handle.ShadowColor = new Color(0, 0, 0, 50);
-        handle.ShadowOffset = new Vector2(0, 4);
-        handle.RaycastTarget = false;
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.FillRect = fill.RectTransform;
-        slider.HandleRect = handle.RectTransform;
+        var slider = Flow.SliderParts.Build(card, "Slider", Track, Green, new Color(0, 0, 0, 30), 3);
+        slider.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(340, 96), new Vector2(660, 32), Vector2.Zero);
         slider.SetValueWithoutNotify(0.7f);
         controller.Volume = slider;
 

@@ -130,15 +130,10 @@ public static class EndScreens
         picture.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(170, 565 - prizeHeight / 2), new Vector2(260, prizeHeight));
         var heroSpotWin = UiFactory.CreateElement("HeroSpot", panel);
         heroSpotWin.Place(new Vector2(0.5f, 0), new Vector2(-170, 380), new Vector2(240, 290));
-        EndHero(heroSpotWin, popup, HeroAnims.Win);
+        EndScreenParts.EndHero(heroSpotWin, popup, HeroAnims.Win);
         var counter = Coins.CoinCounter.Build(popup.Blocker!, Vector2.Zero, new Vector2(40, 40));
 
-        var goldRow = UiFactory.CreateImage("GoldRow", panel, new Color(42, 33, 53, 40), 40);
-        goldRow.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 650), new Vector2(520, 120));
-        goldRow.RaycastTarget = false;
-        FlowKit.Icon(goldRow, UiIcon.Coin, 110).RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
-        popup.TxtGoldReward = FlowKit.Text(goldRow, "TxtGoldReward", "+0", 80, Color.White);
-        popup.TxtGoldReward.RectTransform!.Stretch(140, 4, 20, 4);
+        popup.TxtGoldReward = EndScreenParts.GoldRow(panel, "TxtGoldReward");
         Coins.CoinCounter.AddFlight(panel, counter, new Vector2(-120, 650));
         popup.TxtIQ = FlowKit.Text(panel, "TxtIQ", "", 40, FlowKit.Ink);
         popup.TxtIQ.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 740), new Vector2(400, 60));
@@ -157,34 +152,12 @@ public static class EndScreens
     private static T BuildLose<T>(string canvas, string title) where T : LosePopupMode1, new()
     {
         var popup = FlowKit.Popup<T>(canvas, new Vector2(900, 1060), "Level failed", Order);
-        var panel = popup.Panel!;
-        var caption = FlowKit.Text(panel, "Caption", title, 84, Color.White);
-        caption.Color = Color.FromHex("#EE5A5A");
-        caption.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(800, 120));
-        var heroSpot = UiFactory.CreateElement("HeroSpot", panel);
-        heroSpot.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(300, 380));
-        EndHero(heroSpot, popup, HeroAnims.Sad);
-
-        popup.ReplayBtn = FlowKit.Button(panel, "ReplayLevelNormalBtn", "REPLAY", FrameStyle.ButtonGreen, new Vector2(560, 180), UiIcon.Replay, 80);
-        popup.ReplayBtn.At(new Vector2(0.5f, 1), new Vector2(0, -290));
-        popup.ReplayBtn.GameObject.AddComponent<ReplayLevelNormalBtn>().InPopup = true;
-        popup.SkipBtn = FlowKit.Button(panel, "SkipLvlNormalBtn", "SKIP", FrameStyle.ButtonOrange, new Vector2(380, 130), UiIcon.Video, 56);
-        popup.SkipBtn.At(new Vector2(0.5f, 1), new Vector2(90, -110));
-        popup.SkipBtn.GameObject.AddComponent<SkipLvlNormalBtn>().InPopup = true;
-        popup.ExtraBtn = FlowKit.Button(panel, "PlusHeartBtn", "+1 LIFE", FrameStyle.ButtonOrange, new Vector2(560, 180), UiIcon.Video, 70);
-        popup.ExtraBtn.At(new Vector2(0.5f, 1), new Vector2(0, -290));
-        popup.HomeBtn = FlowKit.IconButton(panel, "BackMenuSceneBtn", UiIcon.Home, FrameStyle.ButtonBlue, 130);
-        popup.HomeBtn.At(new Vector2(0.5f, 1), new Vector2(-230, -110));
-        popup.HomeBtn.GameObject.AddComponent<BackMenuSceneBtn>().BtnHomeLosePopup = true;
+        EndScreenParts.LoseFace(popup, title);
+        var (replay, skip) = EndScreenParts.LoseButtons(popup, "ReplayLevelNormalBtn", "SkipLvlNormalBtn");
+        replay.GameObject.AddComponent<ReplayLevelNormalBtn>().InPopup = true;
+        popup.SkipBtn = skip;
+        skip.GameObject.AddComponent<SkipLvlNormalBtn>().InPopup = true;
         return popup;
-    }
-
-    // The hero in the player's skin; the screen announces itself when it opens so the hero cheers or cries.
-    private static void EndHero(RectTransform spot, PopupBase popup, string idle)
-    {
-        var rig = UiRig.Create(spot, HeroRig.Name, idle, 250);
-        rig.GameObject.AddComponent<Heroes.AnimCharacterUI>();
-        popup.Opened.Subscribe(_ => GameRuntime.Current.Bus.Publish(new Heroes.AnimCharacterUI.Message())).AddTo(popup);
     }
 
     private static PausePopup BuildPause()

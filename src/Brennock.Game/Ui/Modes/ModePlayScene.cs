@@ -11,7 +11,6 @@ using Brennock.Game.Modes;
 using Brennock.Game.Play;
 using Brennock.Game.Ui.Flow;
 using Brennock.Game.Ui.LevelEnd;
-using R3;
 
 namespace Brennock.Game.Ui.Modes;
 
@@ -137,13 +136,8 @@ public static class ModePlayScene
         prize.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(170, 450), new Vector2(260, 230));
         var heroSpot = UiFactory.CreateElement("HeroSpot", panel);
         heroSpot.Place(new Vector2(0.5f, 0), new Vector2(-170, 380), new Vector2(240, 290));
-        EndHero(heroSpot, popup, HeroAnims.Win);
-        var goldRow = UiFactory.CreateImage("GoldRow", panel, new Color(42, 33, 53, 40), 40);
-        goldRow.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 650), new Vector2(520, 120));
-        goldRow.RaycastTarget = false;
-        FlowKit.Icon(goldRow, UiIcon.Coin, 110).RectTransform!.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110), new Vector2(0, 0.5f));
-        popup.txtGoldReward = FlowKit.Text(goldRow, "txtGoldReward", "+0", 80, Color.White);
-        popup.txtGoldReward.RectTransform!.Stretch(140, 4, 20, 4);
+        EndScreenParts.EndHero(heroSpot, popup, HeroAnims.Win);
+        popup.txtGoldReward = EndScreenParts.GoldRow(panel, "txtGoldReward");
         popup._coin = FlowKit.Text(panel, "_coin", "", 36, FlowKit.Ink);
         popup._coin.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(-110, 740), new Vector2(260, 60));
         popup.txtIQ = FlowKit.Text(panel, "txtIQ", "", 36, FlowKit.Ink);
@@ -166,33 +160,11 @@ public static class ModePlayScene
     private static LosePopupMode1 BuildLose()
     {
         var popup = FlowKit.Popup<LosePopupMode1>("CanvasLoseMode", new Vector2(900, 1060), "Level failed", Order);
-        var panel = popup.Panel!;
-        var caption = FlowKit.Text(panel, "Caption", "Oh no!", 84, Color.White);
-        caption.Color = Color.FromHex("#EE5A5A");
-        caption.RectTransform!.Place(new Vector2(0.5f, 0), new Vector2(0, 160), new Vector2(800, 120));
-        var heroSpot = UiFactory.CreateElement("HeroSpot", panel);
-        heroSpot.Place(new Vector2(0.5f, 0), new Vector2(0, 260), new Vector2(300, 380));
-        EndHero(heroSpot, popup, HeroAnims.Sad);
-        popup.ReplayBtn = FlowKit.Button(panel, "ReplayLevelBtn", "REPLAY", FrameStyle.ButtonGreen, new Vector2(560, 180), UiIcon.Replay, 80);
-        popup.ReplayBtn.At(new Vector2(0.5f, 1), new Vector2(0, -290));
-        popup.ReplayBtn.GameObject.AddComponent<ReplayLevelBtn>().InPopup = true;
+        EndScreenParts.LoseFace(popup, "Oh no!");
         // The skip button minds itself (hidden at the mode's last open level), so the screen's layout leaves it be.
-        var skip = FlowKit.Button(panel, "SkipLevelBtn", "SKIP", FrameStyle.ButtonOrange, new Vector2(380, 130), UiIcon.Video, 56);
-        skip.At(new Vector2(0.5f, 1), new Vector2(90, -110));
+        var (replay, skip) = EndScreenParts.LoseButtons(popup, "ReplayLevelBtn", "SkipLevelBtn");
+        replay.GameObject.AddComponent<ReplayLevelBtn>().InPopup = true;
         skip.GameObject.AddComponent<SkipLevelBtn>().InPopup = true;
-        popup.ExtraBtn = FlowKit.Button(panel, "PlusHeartBtn", "+1 LIFE", FrameStyle.ButtonOrange, new Vector2(560, 180), UiIcon.Video, 70);
-        popup.ExtraBtn.At(new Vector2(0.5f, 1), new Vector2(0, -290));
-        popup.HomeBtn = FlowKit.IconButton(panel, "BackMenuSceneBtn", UiIcon.Home, FrameStyle.ButtonBlue, 130);
-        popup.HomeBtn.At(new Vector2(0.5f, 1), new Vector2(-230, -110));
-        popup.HomeBtn.GameObject.AddComponent<BackMenuSceneBtn>().BtnHomeLosePopup = true;
         return popup;
-    }
-
-    // The hero in the player's skin; the screen announces itself when it opens so the hero cheers or cries.
-    private static void EndHero(RectTransform spot, PopupBase popup, string idle)
-    {
-        var rig = UiRig.Create(spot, HeroRig.Name, idle, 250);
-        rig.GameObject.AddComponent<Heroes.AnimCharacterUI>();
-        popup.Opened.Subscribe(_ => GameRuntime.Current.Bus.Publish(new Heroes.AnimCharacterUI.Message())).AddTo(popup);
     }
 }
