@@ -361,7 +361,7 @@ static int FreePort()
 
 static async Task PgExec(string cs, string sql)
 {
-    var b = new NpgsqlConnectionStringBuilder(cs) { Pooling = false, Timeout = 5 };
+    var b = new NpgsqlConnectionStringBuilder(cs) { Pooling = false, Multiplexing = false, Timeout = 5 };
     await using var conn = new NpgsqlConnection(b.ConnectionString);
     await conn.OpenAsync();
     await using var cmd = new NpgsqlCommand(sql, conn);

@@ -16,6 +16,8 @@ builder.Services.AddSingleton<IUserStore>(sp => UserStoreFactory.Create(
     sp.GetRequiredService<IConfiguration>(),
     sp.GetRequiredService<ILoggerFactory>().CreateLogger("Brennock.Server")));
 builder.Services.AddSingleton<SchemaGate>();
+builder.Services.AddSingleton<ChangeWatchHost>();
+builder.Services.AddHostedService(sp => sp.GetRequiredService<ChangeWatchHost>());
 builder.Services.AddClientRateLimit();
 builder.Services.Configure<ForwardedHeadersOptions>(o =>
 {

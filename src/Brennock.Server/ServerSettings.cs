@@ -18,8 +18,8 @@ public sealed class ServerSettings
     public int CommandTimeoutSeconds { get; set; } = 15;
 
     /// <summary>
-    /// Megabytes of read answers kept in memory on SQLite, so a device asking again is answered without the database.
-    /// 0 turns it off. Not used on PostgreSQL, where other servers write too.
+    /// Megabytes of read answers kept in memory, so a device asking again is answered without the database. 0 turns it
+    /// off. On PostgreSQL they are kept only while the server hears the database announce every changed record.
     /// </summary>
     public int ReadCacheMegabytes { get; set; } = 32;
 

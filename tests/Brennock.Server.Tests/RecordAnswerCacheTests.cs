@@ -63,4 +63,24 @@ public sealed class RecordAnswerCacheTests
         Assert.True(cache.TryGet("d", out var answer));
         Assert.Same(New, answer);
     }
+
+    [Fact]
+    public void While_suspended_it_holds_nothing_and_on_resuming_drops_what_readers_of_before_bring_back()
+    {
+        var cache = new RecordAnswerCache(1 << 20);
+        cache.TryStore("d", cache.BeginRead(), Old);
+        var early = cache.BeginRead();
+
+        cache.Suspend(); // writes may now go by unseen
+        Assert.False(cache.TryGet("d", out _));
+        cache.TryStore("d", cache.BeginRead(), Old);
+        Assert.False(cache.TryGet("d", out _));
+
+        cache.Resume();
+        cache.TryStore("d", early, Old); // read before the gap: may predate a write it never heard of
+        Assert.False(cache.TryGet("d", out _));
+        cache.TryStore("d", cache.BeginRead(), New);
+        Assert.True(cache.TryGet("d", out var answer));
+        Assert.Same(New, answer);
+    }
 }

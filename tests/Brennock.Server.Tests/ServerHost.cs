@@ -58,6 +58,7 @@ public sealed class ServerHost : IAsyncDisposable
     public string? DataDir { get; }
     public HttpClient Client { get; }
     public TestServer Server => _factory.Server;
+    public IServiceProvider Services => _factory.Services;
 
     /// <summary>SQLite in <paramref name="dataDir"/>, or in a new temp folder that is deleted with the host.</summary>
     public static ServerHost Sqlite(string? dataDir = null, IDictionary<string, string?>? settings = null)

@@ -17,6 +17,7 @@ internal sealed class PostgresUserStore : AdoUserStore, IAsyncDisposable
     public PostgresUserStore(string connectionString, int commandTimeoutSeconds) : base(commandTimeoutSeconds)
     {
         _dataSource = new NpgsqlDataSourceBuilder(PostgresConnectionDefaults.Apply(connectionString)).Build();
+        ListenerConnectionString = new NpgsqlConnectionStringBuilder(connectionString) { Pooling = false, Multiplexing = false }.ConnectionString;
     }
 
     public override string Kind => "postgres";
@@ -59,7 +60,33 @@ internal sealed class PostgresUserStore : AdoUserStore, IAsyncDisposable
             """,
             $"CREATE INDEX {FeedbackTable}_device_id ON {FeedbackTable} (device_id)",
         ],
+        [
+            // Every change of a record, whoever makes it (another server, an older one, an operator's UPDATE), is announced
+            // on commit, so each server can drop the read answer it keeps for that device.
+            $"""
+            CREATE FUNCTION {UsersTable}_announce() RETURNS trigger LANGUAGE plpgsql AS $$
+            BEGIN
+                IF TG_OP <> 'INSERT' THEN PERFORM pg_notify('{ChangesChannel}', OLD.device_id); END IF;
+                IF TG_OP <> 'DELETE' THEN PERFORM pg_notify('{ChangesChannel}', NEW.device_id); END IF;
+                RETURN NULL;
+            END
+            $$
+            """,
+            $"CREATE TRIGGER {UsersTable}_changed AFTER INSERT OR UPDATE OR DELETE ON {UsersTable} FOR EACH ROW EXECUTE FUNCTION {UsersTable}_announce()",
+        ],
     ];
+
+    /// <summary>
+    /// The channel record changes are announced on, with the device's id as the payload. One name for every schema of a
+    /// database: a server told of a device in another schema only drops an answer it then reads again.
+    /// </summary>
+    public const string ChangesChannel = "brennock_users_changed";
+
+    /// <summary>
+    /// The operator's connection string for the one connection that listens for changes: its own, outside the pool,
+    /// since a listening session must stay the same session.
+    /// </summary>
+    public string ListenerConnectionString { get; }
 
     protected override async ValueTask<StoreSession> RentAsync(CancellationToken ct) =>
         new Session(await _dataSource.OpenConnectionAsync(ct));

@@ -16,7 +16,7 @@ internal sealed class UserEndpoints(IUserStore store, SchemaGate schema, TimePro
     {
         var s = app.Services;
         var store = s.GetRequiredService<IUserStore>();
-        var cache = store.Kind == "sqlite" && settings.ReadCacheMegabytes > 0 ? new RecordAnswerCache(settings.ReadCacheMegabytes * (1L << 20)) : null;
+        var cache = ReadCache(app, store, settings);
         var handlers = new UserEndpoints(store, s.GetRequiredService<SchemaGate>(), s.GetRequiredService<TimeProvider>(),
             s.GetRequiredService<ILoggerFactory>().CreateLogger("Brennock.Server.Health"), cache);
         // GET for all, writes included: the game builds these requests as GET with the values in the query.
@@ -25,6 +25,22 @@ internal sealed class UserEndpoints(IUserStore store, SchemaGate schema, TimePro
         users.MapGet("/GetUsersByUserName", handlers.GetUsersByUserNameAsync);
         users.MapGet("/SendFeedback", handlers.SendFeedbackAsync);
         app.MapGet("/health", handlers.HealthAsync).DisableRateLimiting();
+    }
+
+    /// <summary>
+    /// The read answers kept in memory: on SQLite from the start; on PostgreSQL once the server listens for changes made
+    /// through any server (<see cref="PostgresChangeWatch"/>, which the host starts and stops).
+    /// </summary>
+    private static RecordAnswerCache? ReadCache(WebApplication app, IUserStore store, ServerSettings settings)
+    {
+        if (settings.ReadCacheMegabytes <= 0) return null;
+        var bytes = settings.ReadCacheMegabytes * (1L << 20);
+        if (store is not PostgresUserStore postgres) return new RecordAnswerCache(bytes);
+        var cache = new RecordAnswerCache(bytes, serving: false);
+        var watch = new PostgresChangeWatch(postgres.ListenerConnectionString, cache,
+            app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Brennock.Server.Changes"));
+        app.Services.GetRequiredService<ChangeWatchHost>().Watch = watch;
+        return cache;
     }
 
     private async Task InsertUsersAsync(HttpContext http)
@@ -48,7 +64,7 @@ internal sealed class UserEndpoints(IUserStore store, SchemaGate schema, TimePro
     {
         if (!UserQuery.TryReadLookup(http.Request.Query, out var lookup, out var error)) { await BadRequest(http, error); return; }
         if (lookup is { DeviceId: null, Id: <= 0 }) { await Answer(http, UserAnswer.Unknown, Json.Answers.UserAnswer); return; }
-        if (cache is not null && lookup.DeviceId is { } deviceId)
+        if (cache is { Serving: true } && lookup.DeviceId is { } deviceId)
         {
             await CachedReadAsync(http, cache, deviceId);
             return;
