@@ -8,6 +8,7 @@ using Brennock.Game.Characters;
 using Brennock.Game.Mechanics.Doors;
 using Brennock.Game.Mechanics.Liquids;
 using Brennock.Game.Mechanics.Pieces;
+using static Brennock.Game.Mechanics.Pieces.TemplateParts;
 
 namespace Brennock.Game.Mechanics.Traps;
 
@@ -56,23 +57,7 @@ public static class TrapTemplates
 
     private static ArtKit Kit => ArtKit.Current;
 
-    private static GameObject Child(GameObject parent, string name, Vector2 at, int? layer = null)
-    {
-        var go = GameObject.CreateTemplate(name);
-        go.Layer = layer ?? parent.Layer;
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        go.Transform.LocalPosition = at;
-        return go;
-    }
-
-    private static SpriteRenderer Look(GameObject go, string art, int layer = TrapLayer, int order = 0)
-    {
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = Kit.Get(art);
-        r.SortingLayer = layer;
-        r.SortingOrder = order;
-        return r;
-    }
+    private static SpriteRenderer Look(GameObject go, string art, int layer = TrapLayer, int order = 0) => TemplateParts.Look(go, art, layer, order);
 
     private static CollissionObject HitBox(GameObject go, ObjectDamageType type)
     {
