@@ -34,6 +34,10 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
     private Rectangle? _clip;
     private bool _greyOn;
     private long _frame;
+    private DrawList? _list;
+    private int _itemIndex;
+    private Matrix3x2 _world, _offset;
+    private readonly List<(Sprite Sprite, float Width, float Height)> _wanted = new();
 
     public RaylibDrawBackend(Diagnostics log)
     {
@@ -51,6 +55,7 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
             }
         }
         SetTextureFilter(_sheetTexture, TextureFilter.Bilinear);
+        _sheet.DropPixels();
     }
 
     /// <summary>Where the game sits in the window (the rest is bars).</summary>
@@ -83,6 +88,9 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
                     * Matrix3x2.CreateTranslation(view.ScreenWidth / 2f, view.ScreenHeight / 2f)
                     * offset;
         var items = list.Items;
+        _list = list;
+        _world = world;
+        _offset = offset;
         // Every liquid's density first, off screen, before anything goes to the window.
         _liquid.Prepare(items, world, offset, _vp);
 
@@ -94,6 +102,7 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
+            _itemIndex = i;
             var m = item.Transform * (item.Space == DrawSpace.World ? world : offset);
             SetClip(ClipFor(item, bars));
             SetGrey(item.Grayscale);
@@ -198,20 +207,10 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
 
     private void DrawSprite(in DrawItem item, in Matrix3x2 m)
     {
-        var sprite = item.Sprite;
-        if (sprite is null || item.Color.A == 0) return;
-        var size = sprite.Size;
-        float left = -sprite.Pivot.X * size.X, right = left + size.X;
-        // World pictures have their top at +y, screen pictures at -y.
-        float top, bottom;
-        if (item.Space == DrawSpace.World) { bottom = -sprite.Pivot.Y * size.Y; top = bottom + size.Y; }
-        else { top = -(1 - sprite.Pivot.Y) * size.Y; bottom = top + size.Y; }
-        var tl = Vector2.Transform(new Vector2(left, top), m);
-        var tr = Vector2.Transform(new Vector2(right, top), m);
-        var bl = Vector2.Transform(new Vector2(left, bottom), m);
-        var br = Vector2.Transform(new Vector2(right, bottom), m);
+        if (!SpriteCorners(item, m, out var tl, out var tr, out var br, out var bl)) return;
+        var sprite = item.Sprite!;
         float pw = Vector2.Distance(tl, tr), ph = Vector2.Distance(tl, bl);
-        if (pw < 0.5f || ph < 0.5f) return;
+        if (_atlas.IsMissing(sprite, pw, ph)) PrefetchRest();
         if (!_atlas.TryGet(sprite, pw, ph, _frame, out var tex, out var uv)) return;
         if (item.FlipX) uv = new Vector4(uv.Z, uv.Y, uv.X, uv.W);
         if (item.FlipY) uv = new Vector4(uv.X, uv.W, uv.Z, uv.Y);
@@ -241,6 +240,46 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
                 DrawRadial(tex, tl, tr, br, bl, uv, fill, item.Color);
                 break;
         }
+    }
+
+    /// <summary>Where a sprite item's corners land in window pixels; false when it draws nothing.</summary>
+    private static bool SpriteCorners(in DrawItem item, in Matrix3x2 m, out Vector2 tl, out Vector2 tr, out Vector2 br, out Vector2 bl)
+    {
+        tl = tr = br = bl = default;
+        var sprite = item.Sprite;
+        if (sprite is null || item.Color.A == 0) return false;
+        if (item.Fill != FillMethod.None && !(item.FillAmount > 0)) return false;
+        var size = sprite.Size;
+        float left = -sprite.Pivot.X * size.X, right = left + size.X;
+        // World pictures have their top at +y, screen pictures at -y.
+        float top, bottom;
+        if (item.Space == DrawSpace.World) { bottom = -sprite.Pivot.Y * size.Y; top = bottom + size.Y; }
+        else { top = -(1 - sprite.Pivot.Y) * size.Y; bottom = top + size.Y; }
+        tl = Vector2.Transform(new Vector2(left, top), m);
+        tr = Vector2.Transform(new Vector2(right, top), m);
+        bl = Vector2.Transform(new Vector2(left, bottom), m);
+        br = Vector2.Transform(new Vector2(right, bottom), m);
+        return Vector2.Distance(tl, tr) >= 0.5f && Vector2.Distance(tl, bl) >= 0.5f;
+    }
+
+    /// <summary>
+    /// At a frame's first picture not yet rasterized, rasterizes it and every other missing picture of the rest of
+    /// the frame at once (<see cref="SpriteAtlas.Prefetch"/>); a frame whose pictures are all made costs nothing here.
+    /// </summary>
+    private void PrefetchRest()
+    {
+        _wanted.Clear();
+        var items = _list!.Items;
+        for (int i = _itemIndex; i < items.Length; i++)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Kind != DrawKind.Sprite) continue;
+            var m = item.Transform * (item.Space == DrawSpace.World ? _world : _offset);
+            if (!SpriteCorners(item, m, out var tl, out var tr, out _, out var bl)) continue;
+            _wanted.Add((item.Sprite!, Vector2.Distance(tl, tr), Vector2.Distance(tl, bl)));
+        }
+        _atlas.Prefetch(_wanted, _frame);
+        _wanted.Clear();
     }
 
     /// <summary>A pie of the quad, clockwise on the picture from its top centre, as a fan of triangles.</summary>

@@ -7,7 +7,10 @@ using static Raylib_cs.Raylib;
 namespace Brennock.Desktop.Rendering;
 
 /// <summary>
-/// Rasterized sprites, kept on a few 2048×2048 atlas pages so thousands of sprites draw in a handful of draw calls.
+/// Rasterized sprites, kept on 1024×1024 atlas pages so thousands of sprites draw in a handful of draw calls. A page
+/// is made when the ones before it are full: on a software renderer every texture is process memory, all of it
+/// touched when it is made, and the main menu's pictures filled less than half of the 2048×2048 page it once took
+/// (two small pages hold them: 8 MB instead of 16).
 /// A sprite is rasterized at the pixel size it appears at, rounded up to a size bucket (quarter-octave steps), so
 /// a sprite that scales smoothly is rasterized again only every ~19 % of growth. Each entry is keyed by sprite id,
 /// version and bucket. When every page is full, the page used longest ago (never one used in this frame, whose
@@ -16,10 +19,12 @@ namespace Brennock.Desktop.Rendering;
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
-    private const int PageSize = 2048;
+    private const int PageWidth = 1024;
+    private const int PageHeight = 1024;
     private const int Pad = 2;
-    private const int MaxPages = 4;
-    private const int LargeLimit = PageSize / 2;
+    private const int MaxPages = 16;
+    private const int LargeWidth = PageWidth / 2;
+    private const int LargeHeight = PageHeight / 2;
     private const int MaxBucket = 4096;
     private const long OwnTextureFrames = 300;
 
@@ -74,10 +79,10 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>The texture and coordinates of <paramref name="sprite"/> at about <paramref name="pixelW"/>×<paramref name="pixelH"/>.</summary>
     public bool TryGet(Sprite sprite, float pixelW, float pixelH, long frame, out uint texture, out Vector4 uv)
     {
-        var key = new Key(sprite.Id, sprite.Version, Bucket(pixelW), Bucket(pixelH));
+        var key = KeyOf(sprite, pixelW, pixelH);
         if (!_entries.TryGetValue(key, out var e))
         {
-            e = Add(sprite, key, frame);
+            e = Add(sprite, key, Rasterize(sprite, key), frame);
             if (e is null) { texture = 0; uv = default; return false; }
         }
         e.LastUsed = frame;
@@ -87,25 +92,76 @@ internal sealed class SpriteAtlas : IDisposable
         return true;
     }
 
-    private Entry? Add(Sprite sprite, Key key, long frame)
+    private static Key KeyOf(Sprite sprite, float pixelW, float pixelH)
+    {
+        if (sprite.RasterLimit is { } most)
+        {
+            pixelW = MathF.Min(pixelW, most.X);
+            pixelH = MathF.Min(pixelH, most.Y);
+        }
+        return new(sprite.Id, sprite.Version, Bucket(pixelW), Bucket(pixelH));
+    }
+
+    /// <summary>Whether <paramref name="sprite"/> needs rasterizing to be drawn at about that size.</summary>
+    public bool IsMissing(Sprite sprite, float pixelW, float pixelH) =>
+        !_failed.Contains(sprite.Id) && !_entries.ContainsKey(KeyOf(sprite, pixelW, pixelH));
+
+    /// <summary>
+    /// Rasterizes the pictures of <paramref name="wanted"/> that are missing side by side (<see cref="ParallelRaster"/>),
+    /// then places them in the order given, the order drawing would have placed them in, so pages fill the same way.
+    /// A screen that shows many new pictures at once (the first frame, a level's first frame) waits for the slowest
+    /// picture instead of their sum.
+    /// </summary>
+    public void Prefetch(List<(Sprite Sprite, float Width, float Height)> wanted, long frame)
+    {
+        _prefetchKeys.Clear();
+        _prefetchOrder.Clear();
+        _prefetchJobs.Clear();
+        foreach (var (sprite, w, h) in wanted)
+        {
+            var key = KeyOf(sprite, w, h);
+            if (_failed.Contains(sprite.Id) || _entries.ContainsKey(key) || !_prefetchKeys.Add(key)) continue;
+            _prefetchOrder.Add(key);
+            _prefetchJobs.Add(new ParallelRaster.Job(sprite, key.Width, key.Height));
+        }
+        if (_prefetchJobs.Count == 0) return;
+        var results = ParallelRaster.Run(_prefetchJobs);
+        for (int i = 0; i < results.Length; i++)
+        {
+            var job = _prefetchJobs[i];
+            var key = _prefetchOrder[i];
+            if (results[i].Image is { } img) Add(job.Sprite, key, img, frame);
+            else if (!_failed.Contains(job.Sprite.Id)) Failed(job.Sprite, key, results[i].Error!);
+        }
+        _prefetchJobs.Clear();
+    }
+
+    private readonly List<ParallelRaster.Job> _prefetchJobs = new();
+    private readonly HashSet<Key> _prefetchKeys = new();
+    private readonly List<Key> _prefetchOrder = new();
+
+    private RgbaImage? Rasterize(Sprite sprite, Key key)
     {
         if (_failed.Contains(sprite.Id)) return null;
-        RgbaImage img;
-        try
-        {
-            img = sprite.Rasterize(key.Width, key.Height);
-        }
-        catch (Exception ex)
-        {
-            _failed.Add(sprite.Id);
-            _log.Error($"sprite '{sprite.Name}' failed to rasterize at {key.Width}x{key.Height}: {ex.Message}");
-            return null;
-        }
+        var r = ParallelRaster.One(new ParallelRaster.Job(sprite, key.Width, key.Height));
+        return r.Image ?? Failed(sprite, key, r.Error!);
+    }
+
+    private RgbaImage? Failed(Sprite sprite, Key key, Exception ex)
+    {
+        _failed.Add(sprite.Id);
+        _log.Error($"sprite '{sprite.Name}' failed to rasterize at {key.Width}x{key.Height}: {ex.Message}");
+        return null;
+    }
+
+    private Entry? Add(Sprite sprite, Key key, RgbaImage? img, long frame)
+    {
+        if (img is null) return null;
         Rasterizations++;
         var padded = PixelBleed.Padded(img.Pixels, img.Width, img.Height, Pad);
         int pw = img.Width + 2 * Pad, ph = img.Height + 2 * Pad;
         var e = new Entry();
-        if (img.Width > LargeLimit || img.Height > LargeLimit || !Place(pw, ph, frame, out var page, out int x, out int y))
+        if (img.Width > LargeWidth || img.Height > LargeHeight || !Place(pw, ph, frame, out var page, out int x, out int y))
         {
             e.Own = Upload(padded, pw, ph);
             e.Uv = new Vector4((float)Pad / pw, (float)Pad / ph, (float)(pw - Pad) / pw, (float)(ph - Pad) / ph);
@@ -118,8 +174,8 @@ internal sealed class SpriteAtlas : IDisposable
             }
             e.Page = page;
             page.Keys.Add(key);
-            e.Uv = new Vector4((float)(x + Pad) / PageSize, (float)(y + Pad) / PageSize,
-                (float)(x + pw - Pad) / PageSize, (float)(y + ph - Pad) / PageSize);
+            e.Uv = new Vector4((float)(x + Pad) / PageWidth, (float)(y + Pad) / PageHeight,
+                (float)(x + pw - Pad) / PageWidth, (float)(y + ph - Pad) / PageHeight);
         }
         _entries[key] = e;
         return e;
@@ -157,14 +213,14 @@ internal sealed class SpriteAtlas : IDisposable
         // The first shelf tall enough (but not wastefully taller) with room left.
         foreach (var s in p.Shelves)
         {
-            if (s.Height >= h && s.Height <= h * 3 / 2 + 8 && s.X + w <= PageSize)
+            if (s.Height >= h && s.Height <= h * 3 / 2 + 8 && s.X + w <= PageWidth)
             {
                 x = s.X; y = s.Y;
                 s.X += w;
                 return true;
             }
         }
-        if (p.NextY + h <= PageSize && w <= PageSize)
+        if (p.NextY + h <= PageHeight && w <= PageWidth)
         {
             var shelf = new Shelf { Y = p.NextY, Height = h, X = w };
             p.Shelves.Add(shelf);
@@ -178,11 +234,11 @@ internal sealed class SpriteAtlas : IDisposable
 
     private unsafe Page NewPage()
     {
-        // Allocated on the GPU without uploading 16 MB of blank pixels: every entry uploads its own padded pixels.
+        // Allocated on the GPU without uploading 8 MB of blank pixels: every entry uploads its own padded pixels.
         var tex = new Texture2D
         {
-            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            Id = Rlgl.LoadTexture(null, PageWidth, PageHeight, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageWidth, Height = PageHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
         };
         SetTextureFilter(tex, TextureFilter.Bilinear);
         var page = new Page { Texture = tex };

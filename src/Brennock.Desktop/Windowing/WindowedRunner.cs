@@ -21,6 +21,7 @@ public static class WindowedRunner
     public static int Run(LaunchPlan plan, TextWriter stderr)
     {
         var a = plan.Arguments;
+        StartupJitProfile.Begin(plan.DataDir);
         // The game is built on a worker while the window opens on this thread: each takes a good part of the start
         // and neither needs the other. The window stays hidden until the game is built (and its scene checked), so
         // a wrong scene name never flashes a window.

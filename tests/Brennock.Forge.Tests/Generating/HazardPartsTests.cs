@@ -58,6 +58,25 @@ public sealed class HazardPartsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(336)]
+    [InlineData(402)]
+    [InlineData(545)]
+    public void A_draw_never_lays_a_machine_whose_switch_the_plan_left_out(int level)
+    {
+        // A saw before the hero wired to the far wall's switch once found no shaft laid for it: the candidate was
+        // thrown away as a fault of the parts, spending a try of the slot's budget.
+        var target = DifficultyCurve.For(level);
+        var faults = new List<string>();
+        for (int attempt = 0; attempt < 200; attempt++)
+        {
+            int seed = LineGenerator.CandidateSeed(1, level, attempt);
+            try { new HazardLibrary().Compose(target, new Random(seed)); }
+            catch (CompositionException e) when (!e.Message.StartsWith("the hazard parts cannot make", StringComparison.Ordinal)) { faults.Add($"seed {seed}: {e.Message}"); }
+        }
+        Assert.Empty(faults);
+    }
+
+    [Theory]
     [InlineData(61)]
     [InlineData(75)]
     [InlineData(336)]

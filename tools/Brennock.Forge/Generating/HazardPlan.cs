@@ -244,8 +244,6 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
             if (d == Decoy.TrapSaw) middle.Add(new HazardRoom(HazardRoomKind.TrapSaw, 1.8) { Machine = Remote() });
             if (d == Decoy.HeroSaw) hero.HeroSaw = Remote();
         }
-        hero = hero with { Switch = !nearFree && Wired().Any(w => w.Side == RemoteSide.Near) };
-        IEnumerable<Wire> Wired() => middle.Concat(beyond).Select(r => r.Machine).Append(hero.HeroSaw).OfType<Wire>();
         middle = middle.OrderBy(_ => random.Next()).ToList();
 
         var rooms = new List<HazardRoom> { hero };
@@ -272,7 +270,7 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
         int prizeAt = prizeRoom is null ? -1 : rooms.IndexOf(prizeRoom);
 
         // The far shaft's switch at the foot of the last room's far wall: nothing may walk there.
-        if (rooms.Any(r => r.Machine?.Side == RemoteSide.Far))
+        if (rooms.Any(r => r.Machine?.Side == RemoteSide.Far || r.HeroSaw?.Side == RemoteSide.Far))
         {
             if (rooms[^1].Kind is not (HazardRoomKind.Prize or HazardRoomKind.Thief or HazardRoomKind.Bomb or HazardRoomKind.Hatch)) return null;
             rooms[^1].Shaft = true;
@@ -320,10 +318,12 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
         }
 
         var heroRoom = rooms[0];
-        double heroWidth = (heroRoom.Switch ? 2.6 : heroRoom.Sword ? 2.1 : 1.8) + (heroRoom.HeroSaw is not null ? 0.9 : 0);
+        // The switch behind the hero, for every wire drawn to it: the prize's hatch is wired after the rooms were laid.
+        bool nearSwitch = rooms.SelectMany(r => new[] { r.Machine, r.DoorWire, r.HeroSaw }).Any(w => w?.Side == RemoteSide.Near);
+        double heroWidth = (nearSwitch ? 2.6 : heroRoom.Sword ? 2.1 : 1.8) + (heroRoom.HeroSaw is not null ? 0.9 : 0);
         rooms[0] = new HazardRoom(HazardRoomKind.Hero, heroWidth)
         {
-            Sword = heroRoom.Sword, Switch = heroRoom.Switch, HeldStone = heroRoom.HeldStone, HeldBomb = heroRoom.HeldBomb,
+            Sword = heroRoom.Sword, Switch = nearSwitch, HeldStone = heroRoom.HeldStone, HeldBomb = heroRoom.HeldBomb,
             HeroSaw = heroRoom.HeroSaw, After = heroRoom.After, Perches = heroRoom.Perches,
         };
 

@@ -10,6 +10,7 @@ using Brennock.Game.Characters;
 using Brennock.Game.Mechanics.Doors;
 using Brennock.Game.Mechanics.Pieces;
 using Brennock.Game.Mechanics.Traps;
+using static Brennock.Game.Mechanics.Pieces.TemplateParts;
 
 namespace Brennock.Game.Mechanics.Ropes;
 
@@ -45,8 +46,6 @@ public static class RescueTemplates
         r.Register(Door, DoorTemplate);
         r.Register(Saw, SawTemplate);
     }
-
-    private static ArtKit Kit => ArtKit.Current;
 
     /// <summary>The princess; without the rig for physics-only fixtures.</summary>
     public static GameObject PrincessTemplate(bool withRig)
@@ -150,21 +149,4 @@ public static class RescueTemplates
         return go;
     }
 
-    private static GameObject Child(GameObject parent, string name, Vector2 at)
-    {
-        var go = GameObject.CreateTemplate(name);
-        go.Layer = parent.Layer;
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        go.Transform.LocalPosition = at;
-        return go;
-    }
-
-    private static SpriteRenderer Look(GameObject go, string art, int layer, int order)
-    {
-        var r = go.AddComponent<SpriteRenderer>();
-        r.Sprite = Kit.Get(art);
-        r.SortingLayer = layer;
-        r.SortingOrder = order;
-        return r;
-    }
 }

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Brennock.Engine;
 using Brennock.Engine.Content;
-using Brennock.Engine.Drawing;
 using Brennock.Engine.Physics;
-using Brennock.Engine.Tweens;
 using Brennock.Game.Mechanics.Doors;
 
 namespace Brennock.Game.Mechanics.Traps;
@@ -31,10 +28,9 @@ public sealed class Bomb : Component, IActive
     /// </summary>
     public const float ImpactSpeed = 1.2f;
 
-    private bool _exploding;
-    private float _left;
+    private readonly BombBurst _burst = new();
 
-    public bool Exploding => _exploding;
+    public bool Exploding => _burst.Started;
 
     public override void Awake()
     {
@@ -44,35 +40,9 @@ public sealed class Bomb : Component, IActive
     public void ActiveObject() => PlayExplosion();
 
     /// <summary>Bursts now: sound, the blast live while it plays, then the bomb is gone.</summary>
-    public void PlayExplosion()
-    {
-        if (_exploding) return;
-        _exploding = true;
-        _left = explosionSeconds;
-        if (Runtime.Audio.Has(Sound.SoundNames.Bomb)) Runtime.Audio.Play(Sound.SoundNames.Bomb);
-        // The body holds still but stays in the world: the blast's hit box rides on it.
-        if (GetComponent<Rigidbody2D>() is { } body)
-        {
-            body.BodyType = RigidbodyType2D.Kinematic;
-            body.Velocity = Vector2.Zero;
-        }
-        if (GetComponent<Collider2D>() is { } shell) shell.Enabled = false;
-        foreach (var r in GameObject.GetComponents<SpriteRenderer>()) r.Enabled = false;
-        if (_collisionObj is { } blast)
-        {
-            blast.SetActive(true);
-            blast.Transform.LocalScale = new Vector2(0.3f, 0.3f);
-            blast.Transform.ScaleTo(1f, explosionSeconds * 0.4f).SetEase(Ease.OutBack).SetLink(blast);
-            foreach (var e in blast.GetComponentsInChildren<ParticleEmitter>()) e.Burst(24);
-        }
-    }
+    public void PlayExplosion() => _burst.Start(this, _collisionObj, explosionSeconds, particles: 24);
 
-    public override void Update()
-    {
-        if (!_exploding) return;
-        _left -= Runtime.Clock.DeltaTime;
-        if (_left <= 0) GameObject.SetActive(false);
-    }
+    public override void Update() => _burst.Tick(this);
 
     public override void OnCollisionEnter2D(Collision2D collision)
     {

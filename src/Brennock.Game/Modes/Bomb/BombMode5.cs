@@ -1,13 +1,11 @@
 using System.Numerics;
 using Brennock.Engine;
-using Brennock.Engine.Drawing;
 using Brennock.Engine.Physics;
-using Brennock.Engine.Tweens;
 using Brennock.Game.Core;
 using Brennock.Game.Mechanics;
 using Brennock.Game.Mechanics.Doors;
 using Brennock.Game.Mechanics.Gold;
-using Brennock.Game.Sound;
+using Brennock.Game.Mechanics.Traps;
 
 namespace Brennock.Game.Modes.Bomb;
 
@@ -42,7 +40,7 @@ public sealed class BombMode5 : Component, IActive
     private readonly List<GameObject> _golds = new();
     private readonly List<BombMode5> _otherBomb = new();
     private BoxHolder? _boxHolder;
-    private float _left;
+    private readonly BombBurst _burst = new();
 
     /// <summary>Published once per explosion, where it happened (the scene shakes its camera).</summary>
     public sealed record Message(Vector2 At);
@@ -75,24 +73,8 @@ public sealed class BombMode5 : Component, IActive
     /// <summary>Explodes now: the blast shows, the sound plays, and what lies within reach is hit.</summary>
     public void PlayExplosion()
     {
-        if (_activeBomb) return;
+        if (_activeBomb || !_burst.Start(this, _collisionObj, explosionSeconds, particles: 28)) return;
         _activeBomb = true;
-        _left = explosionSeconds;
-        if (Runtime.Audio.Has(SoundNames.Bomb)) Runtime.Audio.Play(SoundNames.Bomb);
-        if (GetComponent<Rigidbody2D>() is { } body)
-        {
-            body.BodyType = RigidbodyType2D.Kinematic;
-            body.Velocity = Vector2.Zero;
-        }
-        if (GetComponent<Collider2D>() is { } shell) shell.Enabled = false;
-        foreach (var r in GameObject.GetComponents<SpriteRenderer>()) r.Enabled = false;
-        if (_collisionObj is { } blast)
-        {
-            blast.SetActive(true);
-            blast.Transform.LocalScale = new Vector2(0.3f, 0.3f);
-            blast.Transform.ScaleTo(1f, explosionSeconds * 0.4f).SetEase(Ease.OutBack).SetLink(blast);
-            foreach (var e in blast.GetComponentsInChildren<ParticleEmitter>()) e.Burst(28);
-        }
         Runtime.Bus.Publish(new Message(Transform.Position));
         ObjectNearBomb();
     }
@@ -146,10 +128,5 @@ public sealed class BombMode5 : Component, IActive
         return false;
     }
 
-    public override void Update()
-    {
-        if (!_activeBomb) return;
-        _left -= Runtime.Clock.DeltaTime;
-        if (_left <= 0) GameObject.SetActive(false);
-    }
+    public override void Update() => _burst.Tick(this);
 }

@@ -8,6 +8,7 @@ using Brennock.Game.Art.Rigs;
 using Brennock.Game.Mechanics;
 using Brennock.Game.Mechanics.Liquids;
 using Brennock.Game.Mechanics.Pieces;
+using static Brennock.Game.Mechanics.Pieces.TemplateParts;
 
 namespace Brennock.Game.Modes.Bomb;
 
@@ -36,15 +37,6 @@ public static class BombModeTemplates
     }
 
     private static ArtKit Kit => ArtKit.Current;
-
-    private static GameObject Child(GameObject parent, string name, Vector2 at, int layer = 0)
-    {
-        var go = GameObject.CreateTemplate(name);
-        go.Layer = layer;
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        go.Transform.LocalPosition = at;
-        return go;
-    }
 
     private static GameObject BombTemplate()
     {

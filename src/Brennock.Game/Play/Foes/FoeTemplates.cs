@@ -11,6 +11,7 @@ using Brennock.Game.Mechanics;
 using Brennock.Game.Mechanics.Doors;
 using Brennock.Game.Mechanics.Pieces;
 using Brennock.Game.Mechanics.Traps;
+using static Brennock.Game.Mechanics.Pieces.TemplateParts;
 
 namespace Brennock.Game.Play.Foes;
 
@@ -39,15 +40,6 @@ public static class FoeTemplates
         r.Register(Thief, ThiefTemplate);
         r.Register(HoleArrow, HoleArrowTemplate);
         PoolRegistry.For(runtime).Add(Arrow);
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector2 at, int? layer = null)
-    {
-        var go = GameObject.CreateTemplate(name);
-        go.Layer = layer ?? parent.Layer;
-        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
-        go.Transform.LocalPosition = at;
-        return go;
     }
 
     private static Rigidbody2D Body(GameObject go)

@@ -21,31 +21,16 @@ public static class BombPlayScene
 
     public static void Register(GameRuntime runtime) => runtime.Scenes.Register(Name, Build);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) =>
+        LoaderPlayScene.Build<LoadLevelMode5>(Sky, ShakeAndSwipe, "Box filled!", ArtKit.Of(GameRuntime.Current).GoldPile);
+
+    private static void ShakeAndSwipe(Camera camera)
     {
-        var runtime = GameRuntime.Current;
-        var cameraObject = new GameObject("Main Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = Camera.DefaultOrthographicSize;
-        camera.Background = Sky;
-        cameraObject.AddComponent<BlastShake>();
-
-        var pool = new GameObject("ObjectPooler").AddComponent<ObjectPooler>();
-        PoolRegistry.For(runtime).Fill(pool, runtime);
-
-        var loader = new GameObject("LoadLevelMode5").AddComponent<LoadLevelMode5>();
+        camera.GameObject.AddComponent<BlastShake>();
         var input = new GameObject("SwipeControl");
         var trail = new GameObject("TrailSwipe").AddComponent<SwipeTrail>();
         var swipe = input.AddComponent<SwipeControl>();
         swipe.trailSwipe = trail;
         swipe.cam = camera;
-
-        ModePlayScene.BuildInterface((panel, text) =>
-        {
-            loader.loadErrorPanel = panel;
-            loader.txtLoadError = text;
-        }, withLevelLabel: false);
-        if (GameObject.Find("txtLevel")?.GetComponent<Engine.Ui.Label>() is { } label) loader.txtCurrenLevel = label;
-        ModePlayScene.BuildScreens("Box filled!", ArtKit.Of(runtime).GoldPile);
     }
 }

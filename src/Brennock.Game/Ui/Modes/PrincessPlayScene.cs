@@ -24,31 +24,18 @@ public static class PrincessPlayScene
 
     public static void Build(Scene scene)
     {
-        var runtime = GameRuntime.Current;
-        var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        camera.OrthographicSize = Camera.DefaultOrthographicSize;
-        camera.Background = Sky;
+        var kit = ArtKit.Of(GameRuntime.Current);
+        LoaderPlayScene.Build<LoadLevelMode3>(Sky, PinsAndRopes, "Rescued!", kit.TryGet("princess/head", out var head) ? head : kit.ChestOpen);
+    }
 
-        var pool = new GameObject("ObjectPooler").AddComponent<ObjectPooler>();
-        PoolRegistry.For(runtime).Fill(pool, runtime);
-
-        var loader = new GameObject("LoadLevelMode3").AddComponent<LoadLevelMode3>();
-
-        // Pins are pulled as in every level; the same finger cuts a rope wherever its path crosses one.
+    // Pins are pulled as in every level; the same finger cuts a rope wherever its path crosses one.
+    private static void PinsAndRopes(Camera camera)
+    {
         new GameObject("SwipeControl").AddComponent<SwipeControl>().cam = camera;
         var cutter = new GameObject("CutMouse").AddComponent<CutMouse>();
         cutter._camera = camera;
         var trail = new GameObject("CutTrail");
         trail.Transform.SetParent(cutter.Transform, worldPositionStays: false);
         cutter.line = trail.AddComponent<SwipeTrail>();
-
-        ModePlayScene.BuildInterface((panel, text) =>
-        {
-            loader.loadErrorPanel = panel;
-            loader.txtLoadError = text;
-        }, withLevelLabel: false);
-        if (GameObject.Find("txtLevel")?.GetComponent<Engine.Ui.Label>() is { } label) loader.txtCurrenLevel = label;
-        var kit = ArtKit.Of(runtime);
-        ModePlayScene.BuildScreens("Rescued!", kit.TryGet("princess/head", out var head) ? head : kit.ChestOpen);
     }
 }
