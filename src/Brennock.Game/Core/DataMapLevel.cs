@@ -148,6 +148,31 @@ public sealed record DataMapLevel
         }
     }
 
+    /// <summary>
+    /// This catalogue with the bomb mode's batches carried on in the built-in plan up to the batch holding
+    /// <paramref name="index"/> (itself when they already reach it): for tools that play a level made ahead of the
+    /// levels before it, which the shipped catalogue lists only once the run up to it is complete.
+    /// </summary>
+    public DataMapLevel WithBombBatchesTo(int index)
+    {
+        if (index <= lvMode5Complete[^1]) return this;
+        var plan = new DataMapLevel();
+        int batches = plan.lvMode5Complete.TakeWhile(end => end < index).Count() + 1;
+        if (batches > plan.lvMode5Complete.Count) return this;
+        return new DataMapLevel
+        {
+            TOTAL_NORMAL_MAP = TOTAL_NORMAL_MAP,
+            LEVEL_UNLOCK_MODE_4 = LEVEL_UNLOCK_MODE_4,
+            LEVEL_GET_A_GIFT_MODE_NORMAL = LEVEL_GET_A_GIFT_MODE_NORMAL,
+            LEVEL_UNLOCK_TREASURE_MODE_FROM_NORMAL = LEVEL_UNLOCK_TREASURE_MODE_FROM_NORMAL,
+            lvTreasureComplete = lvTreasureComplete,
+            LEVEL_UNLOCK_MODE_3_FROM_NORMAL = LEVEL_UNLOCK_MODE_3_FROM_NORMAL,
+            lvMode3Complete = lvMode3Complete,
+            LEVEL_UNLOCK_MODE_5_FROM_NORMAL = plan.LEVEL_UNLOCK_MODE_5_FROM_NORMAL.Take(batches).ToArray(),
+            lvMode5Complete = plan.lvMode5Complete.Take(batches).ToArray(),
+        };
+    }
+
     private static DataMapLevel Load(GameRuntime runtime)
     {
         var catalogue = runtime.Resources.LoadData<DataMapLevel>(AssetName);

@@ -38,6 +38,9 @@ public sealed class CandidateJudge
 
     public double NearCopy { get; init; } = LayoutDistance.NearCopy;
 
+    /// <summary>The line the candidates are levels of: each is played in that line's scene, as the game plays it.</summary>
+    public Brennock.Game.Core.LevelLine Line { get; init; } = Brennock.Game.Core.LevelLine.Normal;
+
     /// <summary>Levels this close in the line never share a puzzle (the same rooms in the same order, however laid out).</summary>
     public int RecipeSpacing { get; init; } = 30;
 
@@ -91,6 +94,10 @@ public sealed class CandidateJudge
 
             // The figures `Forge depth --write` would record: the same probe, 24 orders at each pace.
             var full = new LevelProbe(batch) { Settings = new ProbeSettings { MaxOrders = DepthOrders } }.Probe(LevelPlayModel.Read(level));
+            // The solver's grid of paces can miss a shortcut the full probe's paces find: a win with fewer pulls than
+            // the parts need is one however it is found.
+            if (full.FewestMoves is { } fewest && fewest < candidate.MeantMoves)
+                return new Verdict(n, seed, Rejection.Shortcut, $"the probe wins with {fewest} pulls, the composition needs {candidate.MeantMoves}");
             if (full.WinShare > target.MaxWinShare)
                 return new Verdict(n, seed, Rejection.TooEasy, string.Create(CultureInfo.InvariantCulture, $"{full.WinShare:0%} of plays win, {target.MaxWinShare:0%} at most"));
             var depth = DepthRecord.From(full);
@@ -165,13 +172,13 @@ public sealed class CandidateJudge
 
     private LevelRef Scratch(string folder, int number, PrizeKind prize, string document)
     {
-        Directory.CreateDirectory(Path.Combine(folder, "Map"));
+        Directory.CreateDirectory(Path.Combine(folder, Line.Folder));
         Directory.CreateDirectory(Path.Combine(folder, "Data"));
         foreach (var f in Directory.GetFiles(_dataFolder))
             if (!Path.GetFileName(f).Equals("IconMapLv.json", StringComparison.Ordinal)) File.Copy(f, Path.Combine(folder, "Data", Path.GetFileName(f)));
         File.WriteAllText(Path.Combine(folder, "Data", "IconMapLv.json"),
             JsonSerializer.Serialize(new { mapDatas = new[] { new { lv = number, mapType = prize.ToString() } } }));
-        var level = new LevelRef(folder, number);
+        var level = new LevelRef(folder, number, Line.IsNormal ? null : Line);
         File.WriteAllText(level.FilePath, document);
         return level;
     }

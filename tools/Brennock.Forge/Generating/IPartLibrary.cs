@@ -15,6 +15,12 @@ public interface IPartLibrary
     /// <see cref="CompositionException"/> when these parts cannot meet the slot at all.
     /// </summary>
     Candidate Compose(SlotTarget target, Random random);
+
+    /// <summary>The line these parts make levels for; the normal line unless a mode's parts say otherwise.</summary>
+    Brennock.Game.Core.LevelLine Line => Brennock.Game.Core.LevelLine.Normal;
+
+    /// <summary>What a slot of that line asks (the line's difficulty curve).</summary>
+    SlotTarget Target(int level) => DifficultyCurve.For(level);
 }
 
 /// <summary>The parts cannot make what the slot asks (too many pulls for the room there is, a mechanic not yet taught…).</summary>

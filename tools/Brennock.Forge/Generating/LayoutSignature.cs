@@ -118,7 +118,7 @@ public sealed class LayoutSignature
         }
         if (template == "Prefab/Object/Stone") return (CellKind.Stone, x - 0.4, y - 0.4, x + 0.4, y + 0.4);
         if (template is "Prefab/Object/Sword" or "Prefab/Object/Axe") return (CellKind.Weapon, x - 0.3, y - 0.3, x + 0.3, y + 0.3);
-        if (template is "Prefab/Object/Bomb" or "Prefab/Object/BombHanging") return (CellKind.Bomb, x - 0.4, y - 0.4, x + 0.4, y + 0.4);
+        if (template is "Prefab/Object/Bomb" or "Prefab/Object/BombHanging" or "Prefab/Object/BombMode5") return (CellKind.Bomb, x - 0.4, y - 0.4, x + 0.4, y + 0.4);
         if (size is { } solid && (template is "Prefab/Object/Wall" or "Prefab/Object/Ground" || Component(node, "BoxCollider2D") is not null))
             return (CellKind.Solid, x - solid.Item1 / 2, y - solid.Item2 / 2, x + solid.Item1 / 2, y + solid.Item2 / 2);
         if (template.Length > 0) return (CellKind.Item, x - 0.3, y - 0.3, x + 0.3, y + 0.3);

@@ -8,6 +8,7 @@ public static class PartLibraries
         ["lane"] = () => new LaneLibrary(),
         ["hazard"] = () => new HazardLibrary(),
         ["storey"] = () => new StoreyLibrary(),
+        ["bomb"] = () => new BombLibrary(),
         // Mostly two storeys, a lane now and then.
         ["storey+lane"] = () => new MixedLibrary("storey+lane", (new StoreyLibrary(), 3), (new LaneLibrary(), 1)),
     };

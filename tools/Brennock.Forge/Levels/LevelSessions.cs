@@ -50,6 +50,10 @@ public sealed class PlayGameSession(LevelLine? line = null) : ILevelSession
     {
         runtime.MakeCurrent();
         _runtime = runtime;
+        // A bomb level made ahead of the levels before it (the catalogue lists the mode's batches only as far as
+        // every level is made) is played as the game will play it once they are.
+        if (_line == LevelLine.Bomb)
+            runtime.Services.Set(DataMapLevel.For(runtime).WithBombBatchesTo(levelNumber - 1));
         GameInstaller.Install(runtime);
         _run = LevelRun.Start(runtime, _line, levelNumber);
         _controller = GameObject.FindObjectOfType<ILevelLoadReport>();
