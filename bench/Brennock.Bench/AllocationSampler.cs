@@ -21,6 +21,7 @@ public static class AllocationSampler
         using var rt = GameRuntime.CreateHeadless(new RuntimeOptions { Seed = 5 });
         GameInstaller.Install(rt);
         var host = new HeadlessHost(rt, render: stage == "menu");
+        if (Environment.GetEnvironmentVariable("ALLOC_LIVES") is { } lives) GameData.For(rt).Heart.Value = int.Parse(lives, System.Globalization.CultureInfo.InvariantCulture);
         rt.MakeCurrent();
         if (stage == "menu") rt.Scenes.LoadSceneNow(DataParam.SCENE_MENU);
         else FoeCrowd.Build(rt);

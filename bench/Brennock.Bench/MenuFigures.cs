@@ -8,8 +8,8 @@ namespace Brennock.Bench;
 
 /// <summary>
 /// The main menu left open, headless with a stepped clock, whole frames (update and drawing to a recording backend
-/// that keeps nothing): bytes allocated per second of menu, while the online gift still counts its 200 seconds and
-/// once it has filled.
+/// that keeps nothing): bytes allocated per second of menu, while the online gift still counts its 200 seconds, once
+/// it has filled, and with the gift filled while lives regenerate (the lives countdown ticking each second).
 /// </summary>
 public sealed class MenuFigures : IStopwatchFigures
 {
@@ -19,12 +19,14 @@ public sealed class MenuFigures : IStopwatchFigures
     {
         yield return ("main menu, online gift counting: bytes per second", BytesPerSecond(settleSeconds: 5), "B");
         yield return ("main menu, online gift filled: bytes per second", BytesPerSecond(settleSeconds: 205), "B");
+        yield return ("main menu, gift filled, lives regenerating: bytes per second", BytesPerSecond(settleSeconds: 205, lives: 1), "B");
     }
 
-    private static double BytesPerSecond(int settleSeconds)
+    private static double BytesPerSecond(int settleSeconds, int? lives = null)
     {
         using var rt = GameRuntime.CreateHeadless(new RuntimeOptions { Seed = 5 });
         GameInstaller.Install(rt);
+        if (lives is { } n) GameData.For(rt).Heart.Value = n;
         var host = new HeadlessHost(rt, render: true);
         rt.MakeCurrent();
         rt.Scenes.LoadSceneNow(DataParam.SCENE_MENU);

@@ -25,26 +25,57 @@ internal sealed class SqliteKvWriter : IPreferenceWriter, IDisposable
     /// <summary>Statements sent to SQLite for sets and deletes; lets tests prove that no-op writes stay off disk.</summary>
     public int WriteCount { get; private set; }
 
-    public void Write(string key, StoredValue value) => Run($"could not save '{key}'", connection =>
+    // A value the game sets every second (a countdown's seconds left and the time it was stamped) is written every
+    // second: the statement runs without a closure, and the failure's wording is made only when it fails.
+    public void Write(string key, StoredValue value)
     {
-        _upsert ??= Prepare(connection, """
-            INSERT INTO kv (k, kind, v) VALUES ($k, $kind, $v)
-            ON CONFLICT (k) DO UPDATE SET kind = excluded.kind, v = excluded.v
-            """, "$k", "$kind", "$v");
-        _upsert.Parameters["$k"].Value = key;
-        _upsert.Parameters["$kind"].Value = (long)value.Kind;
-        _upsert.Parameters["$v"].Value = value.Text;
-        WriteCount++;
-        _upsert.ExecuteNonQuery();
-    });
+        if (!TryBegin("could not save", key)) return;
+        try
+        {
+            _upsert ??= Prepare(_connection!, """
+                INSERT INTO kv (k, kind, v) VALUES ($k, $kind, $v)
+                ON CONFLICT (k) DO UPDATE SET kind = excluded.kind, v = excluded.v
+                """, "$k", "$kind", "$v");
+            _upsert.Parameters["$k"].Value = key;
+            _upsert.Parameters["$kind"].Value = KindBoxes[(int)value.Kind];
+            _upsert.Parameters["$v"].Value = value.Text;
+            WriteCount++;
+            _upsert.ExecuteNonQuery();
+            _lastFailure = null;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            ReportFailure($"could not save '{key}'", e.Message);
+        }
+    }
 
-    public void Delete(string key) => Run($"could not delete '{key}'", connection =>
+    public void Delete(string key)
     {
-        _delete ??= Prepare(connection, "DELETE FROM kv WHERE k = $k", "$k");
-        _delete.Parameters["$k"].Value = key;
-        WriteCount++;
-        _delete.ExecuteNonQuery();
-    });
+        if (!TryBegin("could not delete", key)) return;
+        try
+        {
+            _delete ??= Prepare(_connection!, "DELETE FROM kv WHERE k = $k", "$k");
+            _delete.Parameters["$k"].Value = key;
+            WriteCount++;
+            _delete.ExecuteNonQuery();
+            _lastFailure = null;
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            ReportFailure($"could not delete '{key}'", e.Message);
+        }
+    }
+
+    // The stored kind as the boxed integer the statement binds, indexed by the kind's number: made once, not per write.
+    private static readonly object[] KindBoxes =
+        Enumerable.Range(0, (int)Enum.GetValues<PreferenceKind>().Max() + 1).Select(k => (object)(long)k).ToArray();
+
+    private bool TryBegin(string verb, string key)
+    {
+        if (_connection is not null) return true;
+        ReportFailure($"{verb} '{key}'", "the store is closed");
+        return false;
+    }
 
     public void DeleteAll() => Run("could not delete all keys", connection =>
     {

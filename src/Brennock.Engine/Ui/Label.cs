@@ -110,7 +110,7 @@ public sealed class Label : Graphic
             rect.Width, rect.Height, rt.ScaleFactor, measurer);
         if (_lines is not null && key == _layoutKey) return _lines;
         _layoutKey = key;
-        if (TryLayOutOneWord(rect, measurer, rt.ScaleFactor)) return _lines;
+        if (TryLayOutOneLine(rect, measurer, rt.ScaleFactor)) return _lines;
 
         var spans = GetSpans();
         float maxWidth = Wrap ? rect.Width : float.PositiveInfinity;
@@ -131,21 +131,22 @@ public sealed class Label : Graphic
         return lines;
     }
 
-    // Characters that make a text more than one plain word: spaces and line breaks split it, a '<' may open a tag.
-    private static readonly System.Buffers.SearchValues<char> NotOneWord = System.Buffers.SearchValues.Create(" \n\r<");
+    // Characters that make a text more than one plain line: line breaks split it, a '<' may open a tag.
+    private static readonly System.Buffers.SearchValues<char> NotOneLine = System.Buffers.SearchValues.Create("\n\r<");
 
     private TextLine? _wordLine;
     private List<TextLine>? _wordLines;
 
     /// <summary>
-    /// A counter's text ("57/200", "04:59") changes every second: one plain word that fits its rectangle is laid out
-    /// here into the line kept from the last time, just as <see cref="TextLayout"/> lays it out, without its garbage.
-    /// Anything else (tags, spaces, a word to break or shrink) goes the general way.
+    /// A counter's text ("57/200", "+1 Live in 04:59") changes every second: one plain line that fits its rectangle is
+    /// laid out here into the line kept from the last time, just as <see cref="TextLayout"/> lays it out (one run, as
+    /// wide as its words and spaces together), without its garbage. Anything else (tags, line breaks, a line to wrap
+    /// or shrink, trailing spaces, which the general layout leaves out of the line's width) goes the general way.
     /// </summary>
-    private bool TryLayOutOneWord(UiRect rect, ITextMeasurer measurer, float pixelsPerUnit)
+    private bool TryLayOutOneLine(UiRect rect, ITextMeasurer measurer, float pixelsPerUnit)
     {
         var text = _text;
-        if (text.Length == 0 || text.AsSpan().IndexOfAny(NotOneWord) >= 0) return false;
+        if (text.Length == 0 || text[^1] == ' ' || text.AsSpan().IndexOfAny(NotOneLine) >= 0) return false;
         float ppu = pixelsPerUnit > 0 ? pixelsPerUnit : 1f;
         float width = measurer.MeasureWidth(text, FontSize * ppu, Bold) / ppu;
         if (Wrap && width > rect.Width && text.Length > 1) return false;

@@ -7,8 +7,8 @@ namespace Brennock.Game.Play;
 
 /// <summary>
 /// Fits the play camera to a level's own bounds: everything inside its outer frame (pins, prize, floors, hazards,
-/// liquids, the hero's spawn) plus a margin of the frame's art, placed in the part of the screen below the in-level bar.
-/// A small level fills the portrait screen instead of sitting in a band at the bottom of the full 11.2 × 19.9 view;
+/// liquids, the hero's spawn) plus a margin of the frame's art, placed in the part of the screen between the in-level
+/// bar and, when a pin would otherwise lie under them, the buttons the scene puts under the level (<see cref="PlayArea"/>). A small level fills the portrait screen instead of sitting in a band at the bottom of the full 11.2 × 19.9 view;
 /// the view never grows past that full view, and never shows what lies beyond it.
 /// </summary>
 public static class LevelFrame
@@ -25,16 +25,21 @@ public static class LevelFrame
     /// <summary>Room kept around a liquid's spawn point for the pool it pours, units.</summary>
     private const float LiquidReach = 1.2f;
 
-    /// <summary>Where the camera goes and its orthographic size (half the view's height), for a level's bounds.</summary>
-    public static (Vector2 Centre, float Size) Fit(Vector4 bounds, float aspect)
+    /// <summary>
+    /// Where the camera goes and its orthographic size (half the view's height), for a level's bounds, with the
+    /// shares of the screen's height covered at the top (<paramref name="topShare"/>) and the bottom.
+    /// </summary>
+    public static (Vector2 Centre, float Size) Fit(Vector4 bounds, float aspect, float topShare = BarShare, float bottomShare = 0f)
     {
         var min = new Vector2(bounds.X, bounds.Y) - new Vector2(Margin);
         var max = new Vector2(bounds.Z, bounds.W) + new Vector2(Margin);
-        var size = Math.Max((max.X - min.X) / (2f * aspect), (max.Y - min.Y) / (2f * (1f - BarShare)));
+        float free = 1f - topShare - bottomShare;
+        var size = Math.Max((max.X - min.X) / (2f * aspect), (max.Y - min.Y) / (2f * free));
         size = Math.Min(size, Camera.DefaultOrthographicSize);
         var centre = (min + max) / 2f;
-        // The free part of the screen sits below the bar, so the camera looks a little above the level's middle.
-        centre.Y += size * BarShare;
+        // The free part of the screen sits between the bands, so the camera looks off the level's middle by the
+        // difference of the two (above it when the bar is the larger band).
+        centre.Y += size * (topShare - bottomShare);
         return (Clamp(centre, size, aspect), size);
     }
 
@@ -42,10 +47,29 @@ public static class LevelFrame
     public static void Apply(GameRuntime runtime, GameObject map)
     {
         if (runtime.MainCamera is not { } camera || Bounds(map) is not { } bounds) return;
-        var (centre, size) = Fit(bounds, runtime.Screen.Aspect);
+        var (top, bottom) = PlayArea.Current();
+        float aspect = runtime.Screen.Aspect;
+        // Framed below the bar alone first: where that leaves every pin clear of the buttons at the bottom, the
+        // level keeps the view it was verified with (the view decides when a pulled pin is gone, so it is physics).
+        var (centre, size) = Fit(bounds, aspect, top);
+        if (bottom > 0 && LowestPin(map) is { } lowest && ScreenShareFromTop(lowest, centre, size) > 1f - bottom - PlayArea.FingerSlackShare)
+            (centre, size) = Fit(bounds, aspect, top, bottom);
         camera.Transform.Position = centre;
         camera.OrthographicSize = size;
     }
+
+    /// <summary>The lowest point of any pin of the level (world y), or null when it has none.</summary>
+    public static float? LowestPin(GameObject map)
+    {
+        float? lowest = null;
+        foreach (var key in map.GetComponentsInChildren<Mechanics.Pins.KeyControl>(includeInactive: false))
+            foreach (var collider in key.GameObject.GetComponentsInChildren<Collider2D>(includeInactive: false))
+                if (ColliderBounds(collider) is { } b) lowest = Math.Min(lowest ?? b.Y, b.Y);
+        return lowest;
+    }
+
+    /// <summary>Where a world height lies on the screen of a camera at <paramref name="centre"/>, as a share of the screen's height from its top.</summary>
+    public static float ScreenShareFromTop(float worldY, Vector2 centre, float size) => (centre.Y + size - worldY) / (2f * size);
 
     /// <summary>
     /// The level's bounds inside its frame: the union of every collider of the map except the frame's own pieces
@@ -88,7 +112,8 @@ public static class LevelFrame
     private const int GroundLayer = 10;
     private const int WallLayer = 19;
 
-    private static Vector4? ColliderBounds(Collider2D collider)
+    /// <summary>A collider's box in world units (min x, min y, max x, max y); a point for shapes without a size.</summary>
+    public static Vector4? ColliderBounds(Collider2D collider)
     {
         var t = collider.Transform;
         switch (collider)

@@ -5,9 +5,9 @@ using Brennock.Engine.Ui;
 namespace Brennock.Engine.Tests.Ui;
 
 /// <summary>
-/// A label showing one plain word (a counter's "57/200", a clock's "04:59") is laid out without garbage when its
-/// text changes, and exactly as the general layout lays it out; anything the general layout would break, shrink or
-/// style still goes through it.
+/// A label showing one plain line (a counter's "57/200", a countdown's "+1 Live in 04:59") is laid out without garbage
+/// when its text changes, and exactly as the general layout lays it out; anything the general layout would break,
+/// shrink or style still goes through it.
 /// </summary>
 public class LabelOneWordTests
 {
@@ -21,6 +21,14 @@ public class LabelOneWordTests
         { "a word wider than its box, not wrapped", "Supercalifragilistic", false, false, 120 },
         { "a word shrunk to fit", "Supercalifragilistic", true, true, 120 },
         { "two words", "+1 Live", true, false, 400 },
+        { "a countdown of four words", "+1 Live in 04:59", true, false, 400 },
+        { "a countdown shrunk to fit", "+1 Live in 04:59", true, true, 200 },
+        { "words wrapped in a narrow box", "+1 Live in 04:59", true, false, 150 },
+        { "words wider than the box, not wrapped", "+1 Live in 04:59", false, false, 150 },
+        { "a leading space", " 04:59", true, false, 400 },
+        { "a trailing space", "04:59 ", true, false, 400 },
+        { "two spaces between words", "a  b", true, false, 400 },
+        { "spaces only", "   ", true, false, 400 },
         { "a tag", "<b>9</b>", true, false, 400 },
         { "a stray '<'", "1<2", true, false, 400 },
         { "a line break", "a\nb", true, false, 400 },
@@ -71,6 +79,29 @@ public class LabelOneWordTests
 
         Assert.Equal(0, made);
         Assert.Equal("199/200", label.Lines.Single().Runs.Single().Text);
+    }
+
+    [Fact]
+    public void A_countdown_of_several_words_lays_out_each_new_second_without_garbage()
+    {
+        using var ui = new UiFixture();
+        var label = UiFactory.CreateLabel("Lives", ui.Canvas, "+1 Live in 15:00", 40, Color.Black, TextAnchor.MiddleCenter);
+        label.RectTransform!.Place(Vector2.Zero, Vector2.Zero, new Vector2(500, 60), Vector2.Zero);
+        var seconds = Enumerable.Range(0, 120).Select(s => $"+1 Live in {s / 60:00}:{s % 60:00}").Reverse().ToArray();
+        ui.Host.RunFrames(1);
+        label.Text = seconds[0];
+        _ = label.Lines;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 1; n < seconds.Length; n++)
+        {
+            label.Text = seconds[n];
+            _ = label.Lines;
+        }
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.Equal("+1 Live in 00:00", label.Lines.Single().Runs.Single().Text);
     }
 
     private static string Describe(IEnumerable<TextLine> lines) => string.Join(" / ", lines.Select(l =>

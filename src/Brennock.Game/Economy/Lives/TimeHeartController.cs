@@ -63,6 +63,27 @@ public sealed class TimeHeartController : IDisposable
     /// <summary>The countdown line the labels show: "+1 Live in mm:ss".</summary>
     public static string CountdownText(int seconds) => "+1 Live in " + FormatClock(seconds);
 
+    // A label showing the countdown takes a new text every second. All of one form's texts are made the first time a
+    // label asks for one (901 short strings, about 30 KB for "mm:ss", 50 KB for "+1 Live in mm:ss") and kept, so a
+    // menu left counting makes no strings from its first second on.
+    private string[]? _clockTexts;
+    private string[]? _countdownTexts;
+
+    /// <summary><see cref="FormatClock"/> of <paramref name="seconds"/>, from texts made once.</summary>
+    public string ClockText(int seconds) =>
+        (uint)seconds <= Period ? (_clockTexts ??= AllOf(FormatClock))[seconds] : FormatClock(seconds);
+
+    /// <summary><see cref="CountdownText"/> of <paramref name="seconds"/>, from texts made once.</summary>
+    public string CountdownLine(int seconds) =>
+        (uint)seconds <= Period ? (_countdownTexts ??= AllOf(CountdownText))[seconds] : CountdownText(seconds);
+
+    private static string[] AllOf(Func<int, string> text)
+    {
+        var all = new string[Period + 1];
+        for (int s = 0; s <= Period; s++) all[s] = text(s);
+        return all;
+    }
+
     /// <summary>Starts (or restarts) the 1-second countdown from the stored seconds left.</summary>
     public void StartCount()
     {

@@ -8,8 +8,8 @@ using R3;
 namespace Brennock.Game.Mechanics.Traps;
 
 /// <summary>
-/// A cannon that guards against enemies: three sight rays run <see cref="Settings.range"/> units along its forward
-/// (left, or right once turned); when the first thing any ray meets is an enemy or the princess ("Enemy1",
+/// A cannon that guards against enemies: three sight rays run from its breech <see cref="Settings.range"/> units past
+/// its sight points along its forward (left, or right once turned); when the first thing any ray meets is an enemy or the princess ("Enemy1",
 /// "Crossbow", "Princess") and the cool-down is over, it fires one ball at the animation's shot moment. A wall in
 /// front hides the target. The hero is never a target.
 /// </summary>
@@ -98,8 +98,14 @@ public sealed class Cannon : Component
 
     private bool Sees(Transform? point, Vector2 dir, int mask)
     {
-        var from = point?.Position ?? Transform.Position;
-        if (Physics2D.Raycast(from, dir, _settings.range, mask) is not { } hit) return false;
+        // Each ray starts at the breech, at its sight point's height, and reaches range past that point: a shield pin
+        // set across the barrel, between the breech and the muzzle, hides what lies beyond it, as the player sees it
+        // does. Cast from the muzzle itself, a pin that close stood behind the rays' start and the cannon fired as
+        // the level opened.
+        var at = point?.Position ?? Transform.Position;
+        var from = new Vector2(Transform.Position.X, at.Y);
+        float reach = _settings.range + MathF.Abs(at.X - from.X);
+        if (Physics2D.Raycast(from, dir, reach, mask) is not { } hit) return false;
         var go = hit.Rigidbody?.GameObject ?? hit.GameObject;
         return go.Tag is Tags.Enemy1 or Tags.Crossbow or Tags.Princess;
     }

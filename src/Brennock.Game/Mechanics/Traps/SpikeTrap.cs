@@ -19,6 +19,9 @@ public sealed class SpikeTrap : Component
     /// <summary>Their collider.</summary>
     public Collider2D? _col;
 
+    /// <summary>Their deadly reach over the tips; off with the collider.</summary>
+    public SpikeTips? _tips;
+
     /// <summary>Seconds the spikes take to sink.</summary>
     [ValueRange(0.05, 5)]
     public float _duration = 1f;
@@ -45,6 +48,7 @@ public sealed class SpikeTrap : Component
     {
         if (_spike?.GameObject.GetComponent<Pieces.TiledSprite>() is { } look) look.size = new Vector2(width, look.size.Y);
         if (_col is BoxCollider2D box) box.Size = new Vector2(width, box.Size.Y);
+        _tips?.Fit();
     }
 
     public override void Update()
@@ -75,5 +79,6 @@ public sealed class SpikeTrap : Component
     private void SetCollider(bool on)
     {
         if (_col is { } c) c.Enabled = on;
+        if (_tips?._reach is { } reach) reach.Enabled = on;
     }
 }

@@ -67,8 +67,9 @@ public static class TrapTemplates
     }
 
     /// <summary>
-    /// A fixed strip of spikes, its bottom at the node's position (set <c>TiledSprite.size</c>; 0.36 tall). Deadly
-    /// (layer 8): the hero, enemies, gold and the chest are lost on it.
+    /// A fixed strip of spikes centred on its node (set <c>TiledSprite.size</c>; 0.36 tall), so a strip standing on a
+    /// floor sits half its height above it. Deadly (layer 8): the hero, enemies, gold and the chest are lost on it, and
+    /// a body resting at its tips on some other ground is struck by its <see cref="SpikeTips"/>.
     /// </summary>
     private static GameObject SpikeStrip()
     {
@@ -80,6 +81,7 @@ public static class TrapTemplates
         tiles.size = new Vector2(1.8f, 0.36f);
         tiles.sortingLayer = TrapLayer;
         box.Size = tiles.size;
+        SpikeTips.AddTo(go, tiles);
         return go;
     }
 
@@ -98,6 +100,7 @@ public static class TrapTemplates
         box.Size = new Vector2(trap.width, 0.3f);
         trap._spike = spikes.Transform;
         trap._col = box;
+        trap._tips = SpikeTips.AddTo(spikes, tiles);
         return go;
     }
 

@@ -46,6 +46,7 @@ public static class PlayGameScene
 
         var canvas = UiFactory.CreateCanvas("IngameUI", sortingOrder: 10);
         var slide = canvas.GameObject.AddComponent<AnimUiNormal>();
+        canvas.GameObject.AddComponent<PlayArea>();
         BuildTopBar(canvas, controller, slide);
         BuildSettings(canvas, controller, slide);
         BuildLoadError(canvas, controller);

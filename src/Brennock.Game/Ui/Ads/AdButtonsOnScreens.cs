@@ -13,7 +13,7 @@ namespace Brennock.Game.Ui.Ads;
 /// <summary>
 /// Puts the rewarded-video buttons on the normal play scene's screens once they are built: the free life (in the
 /// double-gold slot) and the small "+1 life" on the win screen; gold, lives and hero pieces on the pause screen;
-/// skip and hint in the level itself, on the ground band above the banner strip.
+/// skip and hint in the level itself, in a row above the banner strip that the level is framed clear of.
 /// </summary>
 public static class AdButtonsOnScreens
 {
@@ -66,14 +66,23 @@ public static class AdButtonsOnScreens
         pieceBtn._showEffReceive = true;
     }
 
+    /// <summary>Height of the in-level skip and hint buttons, reference pixels.</summary>
+    public const float LevelButtonHeight = 130;
+
+    /// <summary>Gap between the in-level buttons and the banner strip, and between the buttons and the level.</summary>
+    private const float LevelButtonGap = 45;
+
     private static void AddToLevel(Canvas canvas)
     {
-        var skip = FlowKit.Button(canvas, "SkipLvlNormalBtn", "SKIP", FrameStyle.ButtonOrange, new Vector2(300, 130), UiIcon.Video, 52);
-        skip.At(new Vector2(1, 1), new Vector2(-200, -(HouseBanner.Height + 110)));
+        float centreUp = HouseBanner.Height + LevelButtonGap + LevelButtonHeight / 2;
+        var skip = FlowKit.Button(canvas, "SkipLvlNormalBtn", "SKIP", FrameStyle.ButtonOrange, new Vector2(300, LevelButtonHeight), UiIcon.Video, 52);
+        skip.At(new Vector2(1, 1), new Vector2(-200, -centreUp));
         skip.GameObject.AddComponent<SkipLvlNormalBtn>().InPopup = false;
-        var hint = FlowKit.Button(canvas, "HintBtn", "HINT", FrameStyle.ButtonBlue, new Vector2(300, 130), UiIcon.Video, 52);
-        hint.At(new Vector2(0, 1), new Vector2(200, -(HouseBanner.Height + 110)));
+        var hint = FlowKit.Button(canvas, "HintBtn", "HINT", FrameStyle.ButtonBlue, new Vector2(300, LevelButtonHeight), UiIcon.Video, 52);
+        hint.At(new Vector2(0, 1), new Vector2(200, -centreUp));
         hint.GameObject.AddComponent<HintBtn>();
+        // The level is framed above the row, so a pin in a bottom corner is never under a button.
+        canvas.GetComponent<PlayArea>()?.CoverBottom(centreUp + LevelButtonHeight / 2 + LevelButtonGap / 3);
     }
 
     private static Button VideoButton(Component panel, string name, UiIcon icon, FrameStyle style, float x, float width)

@@ -41,7 +41,7 @@ public sealed class LivesLabel : Component
         {
             Countdown.GameObject.SetActive(true);
             int s = timer!.TimeCd.CurrentValue;
-            Countdown.Text = LongForm ? TimeHeartController.CountdownText(s) : TimeHeartController.FormatClock(s);
+            Countdown.Text = LongForm ? timer.CountdownLine(s) : timer.ClockText(s);
         }
         else if (FullText is not null)
         {

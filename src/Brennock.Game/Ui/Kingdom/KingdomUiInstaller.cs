@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brennock.Engine;
+using Brennock.Game.Core;
 using Brennock.Game.Kingdom;
 using Brennock.Game.Play;
 using Brennock.Game.Ui.Flow;
@@ -13,8 +14,11 @@ namespace Brennock.Game.Ui.Kingdom;
 /// </summary>
 public static class KingdomUiInstaller
 {
-    /// <summary>Where the kingdom button sits on a level's canvas (top right, under the settings and replay buttons).</summary>
-    public static readonly Vector2 LevelButtonAt = new(-95, 420);
+    /// <summary>
+    /// Where the kingdom button sits on a level's canvas: in the top left corner of the in-level bar, the settings
+    /// button's mirror, so it never covers a pin (the level is framed below the bar).
+    /// </summary>
+    public static readonly Vector2 LevelButtonAt = new(105, 105);
 
     public static void Install(GameRuntime runtime)
     {
@@ -32,7 +36,14 @@ public static class KingdomUiInstaller
 
         PlaySceneParts.For(runtime).Add((scene, canvas) =>
         {
-            if (scene.Name == Core.DataParam.SCENE_PLAY_GAME) WorldUiBtn.Create(canvas, new Vector2(1, 0), LevelButtonAt, 130, "");
+            if (scene.Name != Core.DataParam.SCENE_PLAY_GAME) return;
+            var button = WorldUiBtn.Create(canvas, Vector2.Zero, LevelButtonAt, 130, "");
+            // It slides out with the bar it sits in.
+            if (canvas.GetComponent<AnimUiNormal>() is { } slide)
+            {
+                slide.items.Add(button.Transform);
+                slide.offsets.Add(new Vector2(-300, 0));
+            }
         });
     }
 }

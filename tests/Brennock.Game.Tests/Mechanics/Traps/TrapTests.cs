@@ -127,23 +127,25 @@ public class TrapTests
         Assert.Empty(late.Damages);
     }
 
-    public static TheoryData<string, string, bool, bool> CannonSights => new()
+    public static TheoryData<string, string, float?, bool, bool> CannonSights => new()
     {
-        { "an enemy in front", "Enemy1", false, true },
-        { "the princess in front", "Princess", false, true },
-        { "an enemy behind a wall", "Enemy1", true, false },
-        { "the hero in front (never a target)", "Hero", false, false },
+        { "an enemy in front", "Enemy1", null, false, true },
+        { "the princess in front", "Princess", null, false, true },
+        { "an enemy behind a wall", "Enemy1", 0f, false, false },
+        // The muzzle is 0.7 before the breech: a pin just behind it once stood behind the rays' start.
+        { "an enemy behind a shield pin across the muzzle", "Enemy1", 2f - 0.65f, true, false },
+        { "the hero in front (never a target)", "Hero", null, false, false },
     };
 
     [Theory]
     [MemberData(nameof(CannonSights))]
-    public void A_cannon_fires_only_at_an_enemy_or_the_princess_it_can_see(string why, string tag, bool wall, bool fires)
+    public void A_cannon_fires_only_at_an_enemy_or_the_princess_it_can_see(string why, string tag, float? blockX, bool pin, bool fires)
     {
         using var f = new MechFixture();
         f.Block(new Vector2(0, -0.15f), new Vector2(12, 0.3f));
         var cannon = Place(f, TrapTemplates.Cannon, new Vector2(2, 0)).GetComponent<Cannon>()!;
         var target = Victim(f, new Vector2(-2.5f, 0.6f), tag: tag, layer: tag == "Hero" ? Layers.Hero : Layers.Enemy, size: new Vector2(0.6f, 1.2f));
-        if (wall) f.Block(new Vector2(0, 1.5f), new Vector2(0.3f, 3f), Layers.Wall, "Wall");
+        if (blockX is { } x) f.Block(new Vector2(x, 1.5f), new Vector2(pin ? 0.2f : 0.3f, 3f), pin ? Layers.Pin : Layers.Wall, pin ? "Shield" : "Wall");
         f.Seconds(1.5);
         Assert.True(fires == cannon.Shots > 0, why);
         Assert.True(fires == target.Damages.Contains(ObjectDamageType.Rock), why + ": the ball strikes");

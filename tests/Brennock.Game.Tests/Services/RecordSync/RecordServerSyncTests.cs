@@ -98,15 +98,15 @@ public sealed class RecordServerSyncTests(RecordServer server) : IClassFixture<R
     }
 
     [Fact]
-    public void An_unknown_record_keeps_the_game_polling_every_second()
+    public void An_unknown_record_keeps_the_game_asking_ever_less_often()
     {
         using var rig = SyncRig.Real(server.BaseUrl);
         rig.StartSync();
-        rig.RunSeconds(0.5); // polls fall on whole seconds: each one-second step below now holds exactly one
+        rig.RunSeconds(0.5); // polls fall on whole seconds: each one-second step below holds at most one
 
-        rig.RunSettled(5);
+        rig.RunSettled(20);
 
-        Assert.Equal(5, server.ReadsOf(rig.DeviceId));
+        Assert.Equal(5, server.ReadsOf(rig.DeviceId)); // at 1, 2, 4, 8 and 16 s
         Assert.Null(rig.Data.user);
         Assert.Equal(NotFound, rig.Data.jsonData);
         Assert.True(rig.Poller.IsPolling);
@@ -118,11 +118,12 @@ public sealed class RecordServerSyncTests(RecordServer server) : IClassFixture<R
     {
         using var rig = SyncRig.Real(RecordServer.UnusedBaseUrl());
         rig.StartSync();
-        rig.RunSeconds(0.5); // polls fall on whole seconds: each one-second step below now holds exactly one
+        rig.RunSeconds(0.5); // polls fall on whole seconds: each one-second step below holds at most one
 
         rig.RunSettled(35);
 
-        Assert.Equal(35, rig.Web.Count("/GetUsersByUserName"));
+        // At 1, 2, 4, 8 and 16 s, then from the send at 30 s over again: 31, 32 and 34 s.
+        Assert.Equal(8, rig.Web.Count("/GetUsersByUserName"));
         Assert.Equal(1, rig.Web.Count("/InsertUsers"));
         var line = Assert.Single(rig.Runtime.Log.Lines);
         Assert.StartsWith("warning: record sync: server unreachable (", line);
