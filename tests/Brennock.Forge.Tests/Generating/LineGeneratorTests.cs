@@ -30,6 +30,48 @@ public sealed class LineGeneratorTests
         public Candidate Compose(SlotTarget target, Random random) => make();
     }
 
+    /// <summary>Most seeds cannot be composed (refused at once), a few are played and refused, a few are sound.</summary>
+    private sealed class Sparse : IPartLibrary
+    {
+        public string Name => "sparse";
+
+        public Candidate Compose(SlotTarget target, Random random) => random.Next(6) switch
+        {
+            0 => Candidate.Parse(GeneratorFixtures.GateAndTrapdoor, PrizeKind.Gold, 1),
+            1 => Candidate.Parse(GeneratorFixtures.Unwinnable, PrizeKind.Gold, 1),
+            _ => throw new CompositionException("no room"),
+        };
+    }
+
+    [Fact]
+    public void The_first_kept_attempt_wins_the_slot_whatever_the_number_of_workers()
+    {
+        // Workers take attempts as they come free, so a quick refusal and a slow play finish out of order; the slot
+        // must still go to the first kept attempt, with the same verdicts before it.
+        static SlotTarget One(int level) => new(level, 1, 2, 1.0, Mechanic.KnownAt(121));
+        // A run seed whose slot 121 draws a refusal of each kind before its first sound candidate.
+        static int Draw(int seed, int attempt) => new Random(LineGenerator.CandidateSeed(seed, 121, attempt)).Next(6);
+        int seed = Enumerable.Range(1, 500).First(s =>
+        {
+            var draws = Enumerable.Range(0, 30).Select(a => Draw(s, a)).TakeWhile(d => d != 0).ToList();
+            return draws.Count < 12 && draws.Contains(1) && draws.Count(d => d > 1) >= 3;
+        });
+        GenerationResult Run(int workers) => new LineGenerator(new Sparse(), Judge) { Curve = One, Seed = seed, Budget = 30, Parallel = workers }.Run([121, 122], []);
+        // 121 keeps a level after refusals of both kinds; 122 then finds only near-copies of it and spends its budget.
+        var alone = Run(1);
+        Assert.Equal(121, Assert.Single(alone.Kept).Level);
+        Assert.Equal(122, alone.StoppedAt);
+        Assert.Contains(alone.Verdicts, v => v.Level == 121 && v.Reason == Rejection.NoWinFound);
+        Assert.Contains(alone.Verdicts, v => v.Level == 121 && v.Reason == Rejection.CannotCompose);
+        foreach (int workers in new[] { 3, 8 })
+        {
+            var many = Run(workers);
+            Assert.Equal(alone.Kept.Select(v => (v.Level, v.Seed)), many.Kept.Select(v => (v.Level, v.Seed)));
+            Assert.Equal(alone.StopReason, many.StopReason);
+            Assert.Equal(alone.Verdicts.Select(v => (v.Level, v.Seed, v.Reason)), many.Verdicts.Select(v => (v.Level, v.Seed, v.Reason)));
+        }
+    }
+
     [Fact]
     public void Parts_that_can_never_meet_the_slot_stop_the_run_after_its_budget_with_the_reason()
     {

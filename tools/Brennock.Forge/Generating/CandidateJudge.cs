@@ -85,11 +85,17 @@ public sealed class CandidateJudge
             var failures = Failures(probe);
             var document = candidate.WithScript(Play.Describe(solution), failures.Select(f => Play.Describe(f)).ToList());
             File.WriteAllText(level.FilePath, document);
-            var report = new LevelGate(batch) { Settings = Gate }.Check(new[] { level }).Single();
-            if (!report.Passed)
+            // The test suite runs the quick gate over every level and CI the deep one, so a level must pass both: the
+            // deep sweep's larger sample lets through a solution that loses 2 of the quick gate's 24 plays. The quick
+            // gate goes first, being the cheaper.
+            foreach (var settings in Gate == GateSettings.Quick ? new[] { Gate } : new[] { GateSettings.Quick, Gate })
             {
-                var refusal = report.Refusals[0];
-                return new Verdict(n, seed, RejectionText.From(refusal.Rule), refusal.ToString());
+                var report = new LevelGate(batch) { Settings = settings }.Check(new[] { level }).Single();
+                if (!report.Passed)
+                {
+                    var refusal = report.Refusals[0];
+                    return new Verdict(n, seed, RejectionText.From(refusal.Rule), refusal.ToString());
+                }
             }
 
             // The figures `Forge depth --write` would record: the same probe, 24 orders at each pace.

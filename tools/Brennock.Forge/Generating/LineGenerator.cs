@@ -50,19 +50,9 @@ public sealed class LineGenerator
         {
             var target = Curve(slot);
             var others = known.Where(l => l.Level != slot).ToList();
-            Verdict? winner = null;
-            for (int first = 0; first < Budget && winner is null; first += Parallel)
-            {
-                var attempts = Enumerable.Range(first, Math.Min(Parallel, Budget - first)).ToList();
-                var verdicts = new Verdict[attempts.Count];
-                System.Threading.Tasks.Parallel.For(0, attempts.Count, new ParallelOptions { MaxDegreeOfParallelism = Parallel }, i =>
-                {
-                    verdicts[i] = Attempt(target, CandidateSeed(Seed, slot, attempts[i]), others);
-                    judged?.Invoke(verdicts[i]);
-                });
-                all.AddRange(verdicts);
-                winner = verdicts.FirstOrDefault(v => v.Accepted);
-            }
+            var verdicts = JudgeSlot(target, slot, others, judged);
+            all.AddRange(verdicts);
+            var winner = verdicts.FirstOrDefault(v => v.Accepted);
             if (winner is null)
             {
                 var reasons = all.Where(v => v.Level == slot).GroupBy(v => v.Reason!.Value).OrderByDescending(g => g.Count())
@@ -75,6 +65,39 @@ public sealed class LineGenerator
             kept?.Invoke(winner);
         }
         return new GenerationResult(keptList, all, null, null);
+    }
+
+    /// <summary>
+    /// The slot's attempts in order up to the first kept one. Workers take the next attempt as soon as they are free,
+    /// so a near-copy refused at once or a slow candidate never leaves the others idle (a batch waited for its slowest
+    /// member); no attempt after a kept one is started, and every attempt before it is finished, so the first kept in
+    /// attempt order wins whatever the number of workers. Attempts after the winner that were already under way are
+    /// dropped: the verdicts are the same on every machine.
+    /// </summary>
+    private List<Verdict> JudgeSlot(SlotTarget target, int slot, IReadOnlyList<LineLevel> others, Action<Verdict>? judged)
+    {
+        var verdicts = new Verdict?[Budget];
+        int next = -1;
+        int firstKept = int.MaxValue;
+        void Work()
+        {
+            while (true)
+            {
+                int attempt = Interlocked.Increment(ref next);
+                if (attempt >= Budget || attempt > Volatile.Read(ref firstKept)) return;
+                var verdict = Attempt(target, CandidateSeed(Seed, slot, attempt), others);
+                verdicts[attempt] = verdict;
+                if (verdict.Accepted)
+                {
+                    int seen;
+                    while (attempt < (seen = Volatile.Read(ref firstKept)) && Interlocked.CompareExchange(ref firstKept, attempt, seen) != seen) { }
+                }
+                judged?.Invoke(verdict);
+            }
+        }
+        System.Threading.Tasks.Parallel.Invoke(new ParallelOptions { MaxDegreeOfParallelism = Parallel }, Enumerable.Repeat((Action)Work, Parallel).ToArray());
+        int last = firstKept == int.MaxValue ? Budget - 1 : firstKept;
+        return verdicts.Take(last + 1).Select(v => v!).ToList();
     }
 
     private Verdict Attempt(SlotTarget target, int seed, IReadOnlyList<LineLevel> line)

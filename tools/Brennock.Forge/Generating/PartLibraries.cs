@@ -11,6 +11,8 @@ public static class PartLibraries
         ["bomb"] = () => new BombLibrary(),
         // Mostly two storeys, a lane now and then.
         ["storey+lane"] = () => new MixedLibrary("storey+lane", (new StoreyLibrary(), 3), (new LaneLibrary(), 1)),
+        // Machinery and traps in half the candidates, the storeys and the lane in the rest: one run whose block still varies.
+        ["hazard+storey"] = () => new MixedLibrary("hazard+storey", (new HazardLibrary(), 2), (new StoreyLibrary(), 1), (new LaneLibrary(), 1)),
     };
 
     /// <summary>The names there are, for the option's help.</summary>
