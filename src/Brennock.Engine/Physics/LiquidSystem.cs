@@ -102,6 +102,8 @@ public sealed class LiquidSystem
 
     public Vector2 GetVelocity(int particle) => IsAlive(particle) ? new Vector2(_p.VelX[particle], _p.VelY[particle]) : Vector2.Zero;
 
+    public float GetRadius(int particle) => IsAlive(particle) ? _p.Radius[particle] : 0f;
+
     public LiquidKind GetKind(int particle) => IsAlive(particle) ? new LiquidKind(_p.Kind[particle]) : default;
 
     /// <summary>Sets a particle's velocity (a splash, a pump). A velocity that is not a finite number is refused with a diagnostic.</summary>

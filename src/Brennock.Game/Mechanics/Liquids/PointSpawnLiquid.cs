@@ -1,4 +1,6 @@
+using System.Numerics;
 using Brennock.Engine;
+using Brennock.Engine.Content;
 
 namespace Brennock.Game.Mechanics.Liquids;
 
@@ -14,6 +16,16 @@ public abstract class PointSpawnLiquid : Component
     /// <summary>Particles to pour; −1 keeps the template's count. A count beyond the liquid's cap is cut back with one diagnostic.</summary>
     public int count = -1;
 
+    /// <summary>
+    /// Particle radius, units; −1 keeps the template's (0.12). Finer particles let a level hold thousands in tanks of
+    /// a level's size; the pool's surface is drawn the same.
+    /// </summary>
+    [ValueRange(-1f, 0.5f)]
+    public float radius = -1f;
+
+    /// <summary>The box the first particles fill, centred on the point; [0, 0] keeps the template's (2 × 2).</summary>
+    public Vector2 area;
+
     /// <summary>The body made at start, or null before start or when the template is missing.</summary>
     public GameObject? Spawned { get; private set; }
 
@@ -22,7 +34,10 @@ public abstract class PointSpawnLiquid : Component
         if (Runtime.Resources.Load(TemplatePath) is not { } template) return;
         Spawned = GameObject.Instantiate(template, Transform.Position, 0, Transform.Parent);
         // The body pours in its own Start, which comes after this: the count can still be set.
-        if (count >= 0 && Spawned.GetComponent<Brennock.Engine.Physics.LiquidEmitter2D>() is { } emitter) emitter.InitialCount = count;
+        if (Spawned.GetComponent<Brennock.Engine.Physics.LiquidEmitter2D>() is not { } emitter) return;
+        if (count >= 0) emitter.InitialCount = count;
+        if (radius > 0) emitter.ParticleRadius = radius;
+        if (area.X > 0 && area.Y > 0) emitter.AreaSize = area;
     }
 }
 

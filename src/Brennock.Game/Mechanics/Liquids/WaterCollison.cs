@@ -15,6 +15,9 @@ public sealed class WaterCollison : LiquidBody
     /// <summary>Chance that one meeting plays the sizzle (a whole pour would otherwise be one long hiss).</summary>
     public const float SizzleChance = 0.2f;
 
+    // Stone owed by meetings of particles finer than a stone lump, carried to the next meeting.
+    private float _stoneOwed;
+
     public override void Awake()
     {
         base.Awake();
@@ -26,8 +29,26 @@ public sealed class WaterCollison : LiquidBody
     private void OnLavaMeetsWater(LiquidContact contact)
     {
         if (!IsActiveAndEnabled) return;
-        InssStone(contact.System, contact.ParticleA, contact.PositionA);
-        InssStone(contact.System, contact.ParticleB, contact.PositionB);
+        var system = contact.System;
+        float ra = system.GetRadius(contact.ParticleA), rb = system.GetRadius(contact.ParticleB);
+        if (ra >= LiquidTuning.StoneRadius && rb >= LiquidTuning.StoneRadius)
+        {
+            InssStone(system, contact.ParticleA, contact.PositionA);
+            InssStone(system, contact.ParticleB, contact.PositionB);
+        }
+        else
+        {
+            // Finer particles make as much stone as the lava they were (the water goes off as steam): a lump for each
+            // stone's area of lava, so a pool of thousands hardens into a bed the size of the pool, not thousands of lumps.
+            var lava = contact.KindA == LiquidKinds.Lava ? ra : rb;
+            _stoneOwed += lava * lava / (LiquidTuning.StoneRadius * LiquidTuning.StoneRadius);
+            system.RemoveParticle(contact.ParticleA);
+            system.RemoveParticle(contact.ParticleB);
+            if (_stoneOwed < 1f) return;
+            _stoneOwed -= 1f;
+            MechanicsPool.Spawn(Runtime, Tags.Stone, contact.Midpoint);
+            InssParticleStone(contact.Midpoint);
+        }
         if (Runtime.Random.NextSingle() > 1f - SizzleChance && Runtime.Audio.Has(SoundNames.Sizzle))
             Runtime.Audio.Play(SoundNames.Sizzle);
     }

@@ -61,6 +61,52 @@ public class LavaWaterTests
         Assert.True(bursts.Count < 2 * meetings, $"{bursts.Count} bursts made for {2 * meetings} stones");
     }
 
+    // Radius of the lava and the water particles → stone lumps (radius 0.12) made per meeting. At a level's own size
+    // both particles become lumps; finer ones make as much stone as the lava that met the water, so thousands of fine
+    // particles harden into a bed the size of the pool instead of thousands of lumps.
+    [Theory]
+    [InlineData(0.12f, 0.12f, 2f)]
+    [InlineData(0.12f, 0.03f, 1f)]
+    [InlineData(0.06f, 0.06f, 0.25f)]
+    [InlineData(0.03f, 0.06f, 0.0625f)]
+    public void Stone_made_where_they_meet_goes_with_the_lava_that_met_the_water(float lavaRadius, float waterRadius, float perMeeting)
+    {
+        using var f = new MechFixture();
+        var (lavaSpawn, waterSpawn) = MechGallery.LiquidBasin(Bottom, 9.6f, 300, 300);
+        lavaSpawn.radius = lavaRadius;
+        waterSpawn.radius = waterRadius;
+        f.Frames(2);
+        var lava = lavaSpawn.Spawned!.GetComponent<LiquidEmitter2D>()!;
+        var water = waterSpawn.Spawned!.GetComponent<LiquidEmitter2D>()!;
+
+        f.Seconds(4);
+
+        int meetings = 300 - lava.ParticleCount;
+        Assert.InRange(meetings, 1, 299);
+        Assert.Equal(meetings, 300 - water.ParticleCount); // each meeting still takes one of each
+        Assert.Equal((int)(meetings * perMeeting), Pooled(f.Runtime, Tags.Stone).Count);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f, 0f, 0.12f, 2f, 2f)]        // nothing asked: the template's radius and fill box
+    [InlineData(0.03f, 3f, 1.5f, 0.03f, 3f, 1.5f)]
+    [InlineData(0.05f, 0f, 1f, 0.05f, 2f, 2f)]      // a box with a side of 0 keeps the template's box
+    public void A_spawn_point_sets_the_particle_size_and_fill_box_it_names(float radius, float areaX, float areaY,
+        float wantRadius, float wantX, float wantY)
+    {
+        using var f = new MechFixture();
+        var spawn = new GameObject("Tank").AddComponent<PointSpawnWater>();
+        spawn.count = 50;
+        spawn.radius = radius;
+        spawn.area = new Vector2(areaX, areaY);
+
+        f.Frames(2);
+
+        var emitter = spawn.Spawned!.GetComponent<LiquidEmitter2D>()!;
+        Assert.Equal((wantRadius, new Vector2(wantX, wantY)), (emitter.ParticleRadius, emitter.AreaSize));
+        Assert.Equal(50, emitter.ParticleCount);
+    }
+
     [Theory]
     [InlineData("lava", true)]
     [InlineData("water", false)]
