@@ -7,8 +7,7 @@ namespace Brennock.Desktop.Rendering;
 
 /// <summary>
 /// DejaVu Sans and DejaVu Sans Bold, rasterized by raylib at a few pixel sizes on first use, each with the letters
-/// its texts need out of those the game writes: Latin-1, Vietnamese and a few symbols (stars, hearts, ticks,
-/// arrows); <see cref="FontLetters"/> decides which are loaded and when a font is loaded again with more. Text is drawn from the
+/// the game writes: Latin-1, Vietnamese and a few symbols (stars, hearts, ticks, arrows). Text is drawn from the
 /// smallest loaded size at least as large as asked (scaled down a little, with bilinear filtering). Without the font
 /// files raylib's built-in font is used, after one diagnostic. It also measures text for labels, with the very
 /// font and size it will be drawn with.
@@ -24,15 +23,19 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     /// <summary>Gap between letters in pixels, as raylib adds it; the same for drawing and measuring.</summary>
     public const float Spacing = 0f;
 
+    /// <summary>
+    /// From this pixel size up a font starts with plain ASCII and takes the whole letter set only when a text
+    /// needs a letter beyond it: at 160 pixels the whole set packs into a 4096×2048 texture, ASCII into a quarter of
+    /// that, and large text is mostly titles and numbers.
+    /// </summary>
+    public const int AsciiFirstFrom = 80;
+
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] Ascii = Enumerable.Range(32, 95).ToArray();
 
-    private sealed class Loaded
-    {
-        public Font Font;
-        public required FontLetters Letters;
-    }
-
-    private readonly Dictionary<(bool Bold, int Size), Loaded> _fonts = new();
+    private readonly Dictionary<(bool Bold, int Size), Font> _fonts = new();
+    // Fonts loaded with ASCII only; they are loaded again with every letter when a text needs more.
+    private readonly HashSet<(bool Bold, int Size)> _asciiOnly = new();
     private readonly Diagnostics _log;
     private readonly string _regular;
     private readonly string _bold;
@@ -54,21 +57,28 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
         var key = (bold, size);
         if (_fonts.TryGetValue(key, out var f))
         {
-            if (f.Letters.Covers(text)) return f.Font;
-            if (f.Font.Texture.Id != GetFontDefault().Texture.Id)
+            if (!_asciiOnly.Contains(key) || IsAscii(text)) return f;
+            // A letter beyond ASCII: this size takes the whole set from now on.
+            _asciiOnly.Remove(key);
+            if (f.Texture.Id != GetFontDefault().Texture.Id)
             {
                 // Text drawn earlier this frame may still wait in the batch with this font's texture.
                 Rlgl.DrawRenderBatchActive();
-                UnloadFont(f.Font);
+                UnloadFont(f);
             }
         }
-        else
-        {
-            f = new Loaded { Letters = new FontLetters(size, Codepoints) };
-            _fonts[key] = f;
-        }
-        f.Font = Load(bold ? _bold : _regular, size, f.Letters.Grow(text));
-        return f.Font;
+        bool ascii = size >= AsciiFirstFrom && IsAscii(text);
+        f = Load(bold ? _bold : _regular, size, ascii ? Ascii : Codepoints);
+        _fonts[key] = f;
+        if (ascii) _asciiOnly.Add(key);
+        return f;
+    }
+
+    private static bool IsAscii(string text)
+    {
+        foreach (char c in text)
+            if (c > '~') return false;
+        return true;
     }
 
     private Font Load(string path, int size, int[] codepoints)
@@ -129,7 +139,7 @@ internal sealed class FontCache : ITextMeasurer, IDisposable
     {
         var defaultId = _fonts.Count > 0 ? GetFontDefault().Texture.Id : 0;
         foreach (var f in _fonts.Values)
-            if (f.Font.Texture.Id != defaultId) UnloadFont(f.Font);
+            if (f.Texture.Id != defaultId) UnloadFont(f);
         _fonts.Clear();
     }
 }

@@ -55,7 +55,6 @@ public sealed class RaylibDrawBackend : IDrawBackend, IDisposable
             }
         }
         SetTextureFilter(_sheetTexture, TextureFilter.Bilinear);
-        _sheet.DropPixels();
     }
 
     /// <summary>Where the game sits in the window (the rest is bars).</summary>

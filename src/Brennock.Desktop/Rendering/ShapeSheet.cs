@@ -38,11 +38,8 @@ public sealed class ShapeSheet
         White = new Vector2((wx + 4f) / Size, (wy + 4f) / Size);
     }
 
-    /// <summary>RGBA pixels of the sheet, rows top to bottom; empty after <see cref="DropPixels"/>.</summary>
-    public byte[] Pixels { get; private set; }
-
-    /// <summary>Lets go of the pixels once they are in a texture: drawing needs only the coordinates (1 MB).</summary>
-    public void DropPixels() => Pixels = [];
+    /// <summary>RGBA pixels of the sheet, rows top to bottom.</summary>
+    public byte[] Pixels { get; }
 
     /// <summary>Texture coordinates of the soft disc: (u0, v0, u1, v1).</summary>
     public Vector4 SoftDisc { get; }

@@ -7,10 +7,7 @@ using static Raylib_cs.Raylib;
 namespace Brennock.Desktop.Rendering;
 
 /// <summary>
-/// Rasterized sprites, kept on 1024×1024 atlas pages so thousands of sprites draw in a handful of draw calls. A page
-/// is made when the ones before it are full: on a software renderer every texture is process memory, all of it
-/// touched when it is made, and the main menu's pictures filled less than half of the 2048×2048 page it once took
-/// (two small pages hold them: 8 MB instead of 16).
+/// Rasterized sprites, kept on a few 2048×2048 atlas pages so thousands of sprites draw in a handful of draw calls.
 /// A sprite is rasterized at the pixel size it appears at, rounded up to a size bucket (quarter-octave steps), so
 /// a sprite that scales smoothly is rasterized again only every ~19 % of growth. Each entry is keyed by sprite id,
 /// version and bucket. When every page is full, the page used longest ago (never one used in this frame, whose
@@ -19,12 +16,10 @@ namespace Brennock.Desktop.Rendering;
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
-    private const int PageWidth = 1024;
-    private const int PageHeight = 1024;
+    private const int PageSize = 2048;
     private const int Pad = 2;
-    private const int MaxPages = 16;
-    private const int LargeWidth = PageWidth / 2;
-    private const int LargeHeight = PageHeight / 2;
+    private const int MaxPages = 4;
+    private const int LargeLimit = PageSize / 2;
     private const int MaxBucket = 4096;
     private const long OwnTextureFrames = 300;
 
@@ -92,15 +87,7 @@ internal sealed class SpriteAtlas : IDisposable
         return true;
     }
 
-    private static Key KeyOf(Sprite sprite, float pixelW, float pixelH)
-    {
-        if (sprite.RasterLimit is { } most)
-        {
-            pixelW = MathF.Min(pixelW, most.X);
-            pixelH = MathF.Min(pixelH, most.Y);
-        }
-        return new(sprite.Id, sprite.Version, Bucket(pixelW), Bucket(pixelH));
-    }
+    private static Key KeyOf(Sprite sprite, float pixelW, float pixelH) => new(sprite.Id, sprite.Version, Bucket(pixelW), Bucket(pixelH));
 
     /// <summary>Whether <paramref name="sprite"/> needs rasterizing to be drawn at about that size.</summary>
     public bool IsMissing(Sprite sprite, float pixelW, float pixelH) =>
@@ -161,7 +148,7 @@ internal sealed class SpriteAtlas : IDisposable
         var padded = PixelBleed.Padded(img.Pixels, img.Width, img.Height, Pad);
         int pw = img.Width + 2 * Pad, ph = img.Height + 2 * Pad;
         var e = new Entry();
-        if (img.Width > LargeWidth || img.Height > LargeHeight || !Place(pw, ph, frame, out var page, out int x, out int y))
+        if (img.Width > LargeLimit || img.Height > LargeLimit || !Place(pw, ph, frame, out var page, out int x, out int y))
         {
             e.Own = Upload(padded, pw, ph);
             e.Uv = new Vector4((float)Pad / pw, (float)Pad / ph, (float)(pw - Pad) / pw, (float)(ph - Pad) / ph);
@@ -174,8 +161,8 @@ internal sealed class SpriteAtlas : IDisposable
             }
             e.Page = page;
             page.Keys.Add(key);
-            e.Uv = new Vector4((float)(x + Pad) / PageWidth, (float)(y + Pad) / PageHeight,
-                (float)(x + pw - Pad) / PageWidth, (float)(y + ph - Pad) / PageHeight);
+            e.Uv = new Vector4((float)(x + Pad) / PageSize, (float)(y + Pad) / PageSize,
+                (float)(x + pw - Pad) / PageSize, (float)(y + ph - Pad) / PageSize);
         }
         _entries[key] = e;
         return e;
@@ -213,14 +200,14 @@ internal sealed class SpriteAtlas : IDisposable
         // The first shelf tall enough (but not wastefully taller) with room left.
         foreach (var s in p.Shelves)
         {
-            if (s.Height >= h && s.Height <= h * 3 / 2 + 8 && s.X + w <= PageWidth)
+            if (s.Height >= h && s.Height <= h * 3 / 2 + 8 && s.X + w <= PageSize)
             {
                 x = s.X; y = s.Y;
                 s.X += w;
                 return true;
             }
         }
-        if (p.NextY + h <= PageHeight && w <= PageWidth)
+        if (p.NextY + h <= PageSize && w <= PageSize)
         {
             var shelf = new Shelf { Y = p.NextY, Height = h, X = w };
             p.Shelves.Add(shelf);
@@ -234,11 +221,11 @@ internal sealed class SpriteAtlas : IDisposable
 
     private unsafe Page NewPage()
     {
-        // Allocated on the GPU without uploading 8 MB of blank pixels: every entry uploads its own padded pixels.
+        // Allocated on the GPU without uploading 16 MB of blank pixels: every entry uploads its own padded pixels.
         var tex = new Texture2D
         {
-            Id = Rlgl.LoadTexture(null, PageWidth, PageHeight, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = PageWidth, Height = PageHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            Id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
         };
         SetTextureFilter(tex, TextureFilter.Bilinear);
         var page = new Page { Texture = tex };

@@ -35,13 +35,6 @@ public sealed class Sprite
 
     public Func<int, int, RgbaImage> Rasterize { get; }
 
-    /// <summary>
-    /// The largest pixel size worth rasterizing this picture at, or null for any size. A picture with no detail finer
-    /// than that (a gradient across the screen) is made at most this large and stretched when drawn, which looks the
-    /// same and keeps a full-screen background from taking megabytes of texture.
-    /// </summary>
-    public Vector2? RasterLimit { get; init; }
-
     /// <summary>Bumped when the picture changes (e.g. the colour-blind palette); backends re-rasterize.</summary>
     public int Version { get; private set; }
 

@@ -186,6 +186,28 @@ public sealed class HazardPartsTests : IDisposable
         Assert.True(checkedOne, $"no meant order of the first draws for peak {level} won");
     }
 
+    [Fact]
+    public void Opening_the_gate_before_setting_off_a_lone_goblins_bomb_walks_the_hero_into_the_goblin()
+    {
+        // The bomb once lay between the hero and the goblin: the hero turned at it and paced for ever, a careless
+        // first pull left unpunished while the goblin stood behind the bomb out of his reach.
+        const string Room = "set off the bomb beside the goblin";
+        int played = 0;
+        foreach (var (seed, candidate) in Composed(401, 80).Where(c => c.Candidate.Description.Contains(Room, StringComparison.Ordinal)).Take(2))
+        {
+            var fixture = _content.Add(401, candidate.Draft);
+            var iconMap = Path.Combine(_content.Root, "Data", "IconMapLv.json");
+            File.WriteAllText(iconMap, IconMapLines.Set(File.ReadAllText(iconMap), 401, candidate.Prize));
+            var gate = Children(candidate).Single(c => c["id"]?.GetValue<string>() == "gate");
+            Assert.NotNull(gate);
+            var result = new LevelPlayer().Play(fixture, LevelScriptReader.ReadListText("actions", """[ { "wait": 0.5 }, { "pull": "gate" }, { "wait": 12 } ]"""));
+            Assert.True(result.Outcome == RunOutcome.Lose, $"seed {seed}: {result.Outcome} ({result.Reason})");
+            Assert.Contains("enemy", result.Reason ?? "", StringComparison.Ordinal);
+            played++;
+        }
+        Assert.Equal(2, played);
+    }
+
     /// <summary>The play with one pull left out, its wait kept so the other pulls come when they did.</summary>
     private static List<LevelAction> Without(IReadOnlyList<LevelAction> play, string pin)
     {

@@ -259,7 +259,7 @@ public class GameDataTests
     [Theory]
     [InlineData("treasure", ModeGameplayType.Treasure, DataParam.SCENE_TREASURE, 69, 29)]
     [InlineData("mode3", ModeGameplayType.Mode3, DataParam.SCENE_MODE_3, 69, 44)]
-    [InlineData("mode5", ModeGameplayType.Mode5, DataParam.SCENE_MODE_5, 14, 51)]
+    [InlineData("mode5", ModeGameplayType.Mode5, DataParam.SCENE_MODE_5, 19, 51)]
     public void Mode_descriptors_take_their_identifier_scene_and_last_level_from_the_catalogue(
         string id, ModeGameplayType type, string scene, int totalMap, int firstUnlock)
     {

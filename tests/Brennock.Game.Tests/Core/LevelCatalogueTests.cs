@@ -40,8 +40,8 @@ public class LevelCatalogueTests
         Assert.Equal((14, 69), (c.lvTreasureComplete.Count, c.lvTreasureComplete[^1]));
         Assert.Equal((14, 44, 434), (c.LEVEL_UNLOCK_MODE_3_FROM_NORMAL.Count, c.LEVEL_UNLOCK_MODE_3_FROM_NORMAL[0], c.LEVEL_UNLOCK_MODE_3_FROM_NORMAL[^1]));
         Assert.Equal((14, 69), (c.lvMode3Complete.Count, c.lvMode3Complete[^1]));
-        Assert.Equal((3, 51, 111), (c.LEVEL_UNLOCK_MODE_5_FROM_NORMAL.Count, c.LEVEL_UNLOCK_MODE_5_FROM_NORMAL[0], c.LEVEL_UNLOCK_MODE_5_FROM_NORMAL[^1]));
-        Assert.Equal((3, 14), (c.lvMode5Complete.Count, c.lvMode5Complete[^1]));
+        Assert.Equal((4, 51, 141), (c.LEVEL_UNLOCK_MODE_5_FROM_NORMAL.Count, c.LEVEL_UNLOCK_MODE_5_FROM_NORMAL[0], c.LEVEL_UNLOCK_MODE_5_FROM_NORMAL[^1]));
+        Assert.Equal((4, 19), (c.lvMode5Complete.Count, c.lvMode5Complete[^1]));
     }
 
     [Fact]

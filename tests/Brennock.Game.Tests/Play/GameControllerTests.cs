@@ -105,6 +105,10 @@ public class GameControllerTests
         finally { dir.Delete(recursive: true); }
     }
 
+    /// <summary>The first normal level with no document yet: where the line ends for a player today (it moves as levels are made).</summary>
+    private static int FirstLevelNotMade(PlayHost host) =>
+        Enumerable.Range(1, 10_000).First(n => !File.Exists(Path.Combine(host.Runtime.Resources.ContentRoot, "Map", $"Map1-lv{n}.json")));
+
     // Where the panel past the last level leads: a player goes home to the menu through the overlay; only a program
     // started with developer tools opens the level picker, which would skip the order and the life check.
     [Theory]
@@ -113,7 +117,7 @@ public class GameControllerTests
     public void The_panel_past_the_last_level_leads_home_and_only_a_developer_to_the_picker(bool developer, string scene, string caption)
     {
         using var host = new PlayHost(launch: new LaunchOptions { Developer = developer });
-        host.Start(420).Run(0.5);
+        host.Start(FirstLevelNotMade(host)).Run(0.5);
         var back = GameObject.FindObjectOfType<GameController>()!.loadErrorPanel!.GetComponentInChildren<Button>()!;
         Assert.Equal(caption, back.GetComponentInChildren<Label>()!.Text);
 
@@ -128,7 +132,7 @@ public class GameControllerTests
     public void Past_the_last_level_the_player_is_told_more_levels_are_coming()
     {
         using var host = new PlayHost();
-        host.Start(420).Run(0.5);
+        host.Start(FirstLevelNotMade(host)).Run(0.5);
         var gc = GameObject.FindObjectOfType<GameController>()!;
         Assert.True(gc.loadErrorPanel!.ActiveInHierarchy);
         Assert.Equal(GameController.NoMoreLevelsText, gc.txtLoadError!.Text);

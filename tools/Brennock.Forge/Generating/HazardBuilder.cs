@@ -151,7 +151,9 @@ public static class HazardBuilder
                     double mid = a + room.Inner * (0.45 + 0.1 * random.NextDouble());
                     var id = Next("bomb");
                     sketch.Uses(HazardMechanic.FloorBomb);
-                    if (room.Enemies == 1) Goblin(mid + 0.65, patrols: false);
+                    // A lone goblin stands on the hero's side of the bomb: a gate opened before the blast walks the
+                    // hero into him, where a bomb between them left the hero pacing before it unpunished.
+                    if (room.Enemies == 1) Goblin(mid - 0.65, patrols: false);
                     else { Goblin(mid - 0.7, patrols: false); Goblin(mid + 0.7, patrols: false); }
                     sketch.Thing(id, "Prefab/Object/Bomb", mid, f + 0.3, id: id);
                     Await(remote, id);

@@ -148,7 +148,8 @@ public sealed record HazardPlan(IReadOnlyList<HazardRoom> Rooms, PrizeKind Prize
             // A floor bomb's blast carries into the rooms beside it, so it answers alone among the machines.
             bool bomb = Has(Unit.Bomb);
             Offer(Unit.Saw, 3, !sword && !cannon && !bomb && beyondFree && Knows(HazardMechanic.Saw));
-            Offer(Unit.Hatch, 2, !sword && !cannon && !bomb && beyondFree && Knows(HazardMechanic.Hatch));
+            // One hatch a level: two hatched goblins side by side had become every other enemies-only level.
+            Offer(Unit.Hatch, 2, !sword && !cannon && !bomb && !Has(Unit.Hatch) && beyondFree && Knows(HazardMechanic.Hatch));
             // A cannon shoots every enemy down the lane, so it answers alone.
             Offer(Unit.Bomb, 1, !sword && !cannon && !machine && !hole && Knows(HazardMechanic.FloorBomb));
             Offer(Unit.Cannon, 3, !sword && !machine && !cannon && !hole && !Has(Unit.Door) && Knows(HazardMechanic.Cannon));

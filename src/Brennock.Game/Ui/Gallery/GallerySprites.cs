@@ -11,8 +11,8 @@ namespace Brennock.Game.Ui.Gallery;
 /// </summary>
 internal static class GallerySprites
 {
-    public static Sprite Make(string name, Vector2 size, Action<SKCanvas, float, float> draw, Vector2? rasterLimit = null) =>
-        new(name, size, (w, h) => Rasterize(w, h, draw)) { RasterLimit = rasterLimit };
+    public static Sprite Make(string name, Vector2 size, Action<SKCanvas, float, float> draw) =>
+        new(name, size, (w, h) => Rasterize(w, h, draw));
 
     private static RgbaImage Rasterize(int w, int h, Action<SKCanvas, float, float> draw)
     {
@@ -35,16 +35,12 @@ internal static class GallerySprites
         return new RgbaImage(w, h, px);
     }
 
-    /// <summary>
-    /// The sky's gradient alone, for a screen whose clouds drift on their own. It changes only from top to bottom and
-    /// slowly, so a narrow picture stretched over the screen looks the same as one made at full size (about 7 MB of
-    /// texture at a 950×1689 window).
-    /// </summary>
+    /// <summary>The sky's gradient alone, for a screen whose clouds drift on their own.</summary>
     public static Sprite ClearSky() => Make("gallery-clear-sky", new Vector2(1080, 1920), (c, w, h) =>
     {
         using var paint = new SKPaint { IsAntialias = true };
         SkyGradient(c, w, h, paint);
-    }, rasterLimit: new Vector2(16, 512));
+    });
 
     /// <summary>One soft cloud of three puffs, white and half see-through, filling its picture's width.</summary>
     public static Sprite Cloud() => Make("gallery-cloud", new Vector2(400, 200), (c, w, h) =>
