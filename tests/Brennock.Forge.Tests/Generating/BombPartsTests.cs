@@ -23,7 +23,7 @@ public sealed class BombPartsTests : IDisposable
         { 36, 3, false },
         { 40, 4, false },
         { 41, 2, true },
-        { 50, 4, false },
+        { 50, 5, false },
         { 51, 2, true },
         { 52, 4, false },
         { 60, 5, false },
@@ -45,7 +45,7 @@ public sealed class BombPartsTests : IDisposable
         var shares = Enumerable.Range(BombCurve.First, BombCurve.Last - BombCurve.First + 1)
             .Where(l => l % 10 != 1).Select(l => BombCurve.For(l).MaxWinShare).ToList();
         Assert.Equal(shares.OrderByDescending(s => s), shares);
-        Assert.InRange(shares[^1], 0.1, 0.2);
+        Assert.InRange(shares[^1], 0.2, 0.3);
     }
 
     private static IEnumerable<JsonObject> Children(Candidate candidate) =>

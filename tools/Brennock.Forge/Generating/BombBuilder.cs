@@ -33,13 +33,17 @@ public static class BombBuilder
         }
         else
         {
-            boxX = LevelSketch.Round(-0.5 + random.NextDouble());
-            s.Upright(boxX, -1.0, Top);
-            ColumnAt(s, plan.Columns[0], 1, boxX - 1.2, -1.0, random, single: false);
-            ColumnAt(s, plan.Columns[1], 2, boxX + 1.2, -1.0, random, single: false);
+            // The pair stands anywhere its machinery fits between the side walls.
+            double low = -Inner + 1.2 + Reach(plan.Columns[0]), high = Inner - 1.2 - Reach(plan.Columns[1]);
+            double middle = LevelSketch.Round(low + random.NextDouble() * Math.Max(0, high - low));
+            // The box under the middle, or under one chute with a long slope from the other: a different picture.
+            boxX = LevelSketch.Round(middle + (random.Next(3) - 1) * 0.9);
+            s.Upright(middle, -1.0, Top);
+            ColumnAt(s, plan.Columns[0], 1, middle - 1.2, -1.0, random, single: false);
+            ColumnAt(s, plan.Columns[1], 2, middle + 1.2, -1.0, random, single: false);
             // The funnel from under both chutes into the box.
-            s.Slope(boxX - 2.6, -1.0, boxX - 1.0, -2.45);
-            s.Slope(boxX + 2.6, -1.0, boxX + 1.0, -2.45);
+            s.Slope(middle - 2.6, -1.0, boxX - 1.0, -2.45);
+            s.Slope(middle + 2.6, -1.0, boxX + 1.0, -2.45);
         }
         s.Box(boxX);
         double hero = boxX > 0 ? -3.9 : 3.9;
@@ -47,6 +51,15 @@ public static class BombBuilder
         s.Hero(hero, boxX);
         return s.ToCandidate(plan.Level, plan.Pulls);
     }
+
+    /// <summary>How far a chute's machinery reaches out beyond its centre on its outer side, beside another chute.</summary>
+    private static double Reach(BombColumn column) => column.Motif switch
+    {
+        BombMotif.Chute => 3.2,
+        BombMotif.Plug => 1.8,
+        // A shelf's ramp may run out to 2.5 beyond the chute's centre.
+        _ => column.Lid ? 1.3 : 2.6,
+    };
 
     private static void Frame(BombSketch s)
     {

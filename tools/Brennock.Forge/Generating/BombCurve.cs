@@ -1,9 +1,9 @@
 namespace Brennock.Forge.Generating;
 
 /// <summary>
-/// The bomb mode's difficulty from level 36 on: three pulls to level 50 and four after, one or two pins that must stay
-/// (a bomb over the gold or over the box), the share of winning plays falling from 30 % to 16 %; every tenth level is
-/// a peak of one pull more and the one after it a breather of two.
+/// The bomb mode's difficulty from level 36 on: three pulls to level 47 and four after, one or two pins that must stay
+/// (a bomb over the gold or over the box), the share of winning plays falling from 38 % to 24 % (two chutes side by
+/// side let many orders win); every tenth level is a peak of one pull more and the one after it a breather of two.
 /// </summary>
 public static class BombCurve
 {
@@ -16,8 +16,8 @@ public static class BombCurve
     public static SlotTarget For(int level)
     {
         double phase = Math.Clamp((level - First) / (double)(Last - First), 0, 1);
-        int moves = level <= 50 ? 3 : 4;
-        double share = 0.30 - 0.14 * phase;
+        int moves = level <= 47 ? 3 : 4;
+        double share = 0.38 - 0.14 * phase;
         return (level % 10) switch
         {
             0 => new SlotTarget(level, moves + 1, moves + 2, share, Mechanics) { MaxPins = moves + 3 },
