@@ -16,8 +16,9 @@ using EColor = Brennock.Engine.Drawing.Color;
 //   scene NAME [F]  a registered scene (default "LiquidGallery") drawn the same way, F measured frames (default 400)
 //   kingdom [R]  opening the kingdom view over the menu, warm: first-frame time over R rounds (default 20), beside the
 //                hero shop's first frame and a plain menu frame, measured the same way in the same run
-//   bare [F]     a bare raylib window drawing F empty frames: the yardstick for cold start and resident memory
-//                (time it, and the game with --frames, as whole processes side by side)
+//   bare [F] [WxH]  a bare raylib window (540x960 unless given) drawing F empty frames: the yardstick for cold start
+//                and resident memory (time it, and the game with --frames, as whole processes side by side; compare
+//                memory at the size the game's window had, as the window's buffers are process memory under Xvfb)
 //   hello        prints one line and exits
 // Frame times are wall time of one backend frame (building the batch, the draw calls and the buffer swap).
 
@@ -28,7 +29,11 @@ if (mode == "hello")
     return 0;
 }
 if (mode == "kingdom") return KingdomFrames.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20, 1080, 1920);
-if (mode == "bare") return BareWindow.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1, args.Contains("msaa"));
+if (mode == "bare")
+{
+    var bareSize = args.Skip(2).FirstOrDefault(a => a.Contains('x'))?.Split('x').Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray() ?? [540, 960];
+    return BareWindow.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1, args.Contains("msaa"), bareSize[0], bareSize[1]);
+}
 if (mode == "level")
 {
     int level = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30;
